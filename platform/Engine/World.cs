@@ -1,0 +1,322 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Carom.Platform;
+
+/// <summary>
+/// The runtime: every live scene object, the clocks and the services behaviours use.
+/// One frame, in order:
+/// <list type="number">
+/// <item>physics steps for the accumulated scaled time (each: before-first-frame calls, then every behaviour's physics step),</item>
+/// <item>input,</item>
+/// <item>before-first-frame calls, then every behaviour's per-frame work,</item>
+/// <item>waiting routines whose waits are over,</item>
+/// <item>tweens,</item>
+/// <item>animation,</item>
+/// <item>after-animation work,</item>
+/// <item>drawing,</item>
+/// <item>end-of-frame waits,</item>
+/// <item>removals, then a requested scene load.</item>
+/// </list>
+/// </summary>
+public sealed class World
+{
+    readonly List<GameObject> roots = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<GameObject> pendingRemoval = new();
+    int creationCounter;
+    bool building;
+
+    public GameClock Time { get; } = new();
+    public CoroutineRunner Coroutines { get; }
+    public Tweener Tweens { get; }
+    public SceneManager Scenes { get; }
+    public PointerInput Input { get; } = new();
+    public ScreenInfo Screen { get; }
+    public UiSystem Ui { get; }
+    public ProgressStore Store { get; }
+    public AnalyticsService Services { get; }
+    public GameRandom Random { get; }
+    public TraceLog Trace { get; }
+
+    /// <summary>Animation and other per-frame engine systems hook in here; runs after tweens.</summary>
+    public event Action Animate;
+    /// <summary>Draws the frame; null when headless.</summary>
+    public Action<World> Draw;
+    /// <summary>Physics hooks into the fixed step here, after the behaviours' physics-step work.</summary>
+    public event Action<float> PhysicsStep;
+
+    public World(ScreenInfo screen, ProgressStore store, AnalyticsService services, TraceLog trace, int? seed = null)
+    {
+        Screen = screen;
+        Store = store;
+        Trace = trace ?? TraceLog.None;
+        Services = services;
+        Random = new GameRandom(seed);
+        Coroutines = new CoroutineRunner(Time);
+        Tweens = new Tweener(Time);
+        Scenes = new SceneManager(this);
+        Ui = new UiSystem(this);
+        Services?.Attach(this);
+    }
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Every live object, parents before children, in scene order.</summary>
+    public IEnumerable<GameObject> AllObjects() => roots.ToArray().SelectMany(r => r.SelfAndDescendants());
+
+    // ---- creating and removing ----
+
+    /// <summary>Creates an object in the current scene, optionally under a parent.</summary>
+    public GameObject Create(string name, GameObject parent = null)
+    {
+        var obj = new GameObject(name);
+        Register(obj, parent);
+        return obj;
+    }
+
+    void Register(GameObject obj, GameObject parent)
+    {
+        obj.World = this;
+        obj.CreationOrder = creationCounter++;
+        if (parent != null) obj.SetParent(parent);
+        else roots.Add(obj);
+    }
+
+    /// <summary>
+    /// Deep copy of a template tree: every object, component and field value. References that point inside
+    /// the copied tree are redirected into the copy; others are kept. The copy's creation moments run at once
+    /// (or after the scene under construction is complete).
+    /// </summary>
+    public GameObject Instantiate(GameObject template, GameObject parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, parent, map);
+        foreach (var (original, clone) in map.ToArray())
+            if (original is Component) RemapReferences((Component)clone, map);
+        if (!building && copy.ActiveInHierarchy) AwakeTree(copy);
+        return copy;
+    }
+
+    GameObject CopyTree(GameObject source, GameObject parent, Dictionary<object, object> map)
+    {
+        var obj = new GameObject(source.Name) { Tag = source.Tag, Layer = source.Layer };
+        obj.LocalPosition = source.LocalPosition;
+        obj.LocalRotation = source.LocalRotation;
+        obj.LocalScale = source.LocalScale;
+        if (!source.ActiveSelf) obj.SetActive(false);
+        map[source] = obj;
+        obj.World = this;
+        obj.CreationOrder = creationCounter++;
+        if (parent != null) obj.SetParent(parent); else roots.Add(obj);
+        foreach (var c in source.Components)
+        {
+            var clone = (Component)CloneMethod.Invoke(c, null);
+            clone.ResetRuntimeStateAfterCopy();
+            clone.GameObject = null;
+            map[c] = clone;
+            obj.AttachCopied(clone);
+        }
+        foreach (var child in source.Children)
+            CopyTree(child, obj, map);
+        return obj;
+    }
+
+    static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    static void RemapReferences(Component clone, Dictionary<object, object> map)
+    {
+        for (var t = clone.GetType(); t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.Name.Contains("k__BackingField") && f.DeclaringType == typeof(Component)) continue;
+                var value = f.GetValue(clone);
+                if (value == null) continue;
+                var remapped = RemapValue(value, map);
+                if (!ReferenceEquals(remapped, value)) f.SetValue(clone, remapped);
+            }
+        }
+    }
+
+    static object RemapValue(object value, Dictionary<object, object> map)
+    {
+        if (value is GameObject or Component) return map.TryGetValue(value, out var m) ? m : value;
+        if (value is string || value.GetType().IsValueType) return value;
+        if (value is Array array)
+        {
+            var copy = (Array)array.Clone();
+            for (int i = 0; i < copy.Length; i++) copy.SetValue(RemapValue(copy.GetValue(i), map), i);
+            return copy;
+        }
+        var type = value.GetType();
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)Activator.CreateInstance(type);
+            foreach (var item in (IList)value) list.Add(item == null ? null : RemapValue(item, map));
+            return list;
+        }
+        return value;
+    }
+
+    /// <summary>Removes the object and everything below it at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj == null || obj.DestroyRequested) return;
+        foreach (var o in obj.SelfAndDescendants()) o.DestroyRequested = true;
+        pendingRemoval.Add(obj);
+    }
+
+    /// <summary>The first live object with this name in any loaded scene (a path with "/" starts at a root).</summary>
+    public GameObject Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var first = name[..name.IndexOf('/')];
+            foreach (var root in roots)
+                if (root.Name == first && !root.DestroyRequested)
+                {
+                    var found = root.Find(name[(first.Length + 1)..]);
+                    if (found != null) return found;
+                }
+            return null;
+        }
+        return AllObjects().FirstOrDefault(o => o.Name == name && !o.DestroyRequested);
+    }
+
+    // ---- creation moments ----
+
+    internal void OnComponentAdded(GameObject obj, Component component)
+    {
+        if (component is Behaviour b) behaviours.Add(b);
+        if (!building && obj.ActiveInHierarchy && obj.Awoken && component is Behaviour nb) AwakeBehaviour(nb);
+    }
+
+    internal void OnActivated(GameObject obj)
+    {
+        if (!building) AwakeTree(obj);
+    }
+
+    void AwakeTree(GameObject top)
+    {
+        foreach (var o in top.SelfAndDescendants())
+        {
+            if (!o.ActiveInHierarchy || o.DestroyRequested) continue;
+            o.Awoken = true;
+            foreach (var c in o.Components.ToArray())
+                if (c is Behaviour b) AwakeBehaviour(b);
+        }
+    }
+
+    void AwakeBehaviour(Behaviour b)
+    {
+        if (b.Awoken) return;
+        b.Awoken = true;
+        b.Awake();
+    }
+
+    /// <summary>Builds a scene: creation moments wait until every object and field of the scene is in place.</summary>
+    internal void Build(Action build)
+    {
+        building = true;
+        try { build(); }
+        finally { building = false; }
+        foreach (var root in roots.ToArray()) AwakeTree(root);
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
+    public void RunFrame(double realSeconds, Action pollInput = null)
+    {
+        Time.BeginFrame(realSeconds);
+        while (Time.TakePhysicsStep()) RunPhysicsStep();
+        pollInput?.Invoke();
+        Ui.ProcessPointer();
+        RunStarts();
+        foreach (var b in Live()) b.Update();
+        Coroutines.ResumeFrameWaits();
+        Tweens.Advance();
+        Animate?.Invoke();
+        foreach (var b in Live()) b.LateUpdate();
+        Draw?.Invoke(this);
+        Coroutines.ResumeEndOfFrameWaits();
+        ProcessRemovals();
+        Scenes.PerformPendingLoad();
+    }
+
+    void RunPhysicsStep()
+    {
+        Time.InFixedStep = true;
+        try
+        {
+            RunStarts();
+            foreach (var b in Live()) b.FixedUpdate();
+            PhysicsStep?.Invoke(Time.FixedDeltaTime);
+            Time.FixedStepCount++;
+        }
+        finally { Time.InFixedStep = false; }
+    }
+
+    void RunStarts()
+    {
+        foreach (var b in Live())
+        {
+            if (b.Started) continue;
+            b.Started = true;
+            b.Start();
+        }
+    }
+
+    /// <summary>Awake, not removed, enabled behaviours on active objects, in creation order; safe against changes during the walk.</summary>
+    List<Behaviour> Live()
+    {
+        var live = new List<Behaviour>(behaviours.Count);
+        foreach (var b in behaviours)
+            if (b.Awoken && !b.Destroyed && b.GameObject is { DestroyRequested: false } o && o.ActiveInHierarchy) live.Add(b);
+        return live;
+    }
+
+    internal void ProcessRemovals()
+    {
+        while (pendingRemoval.Count > 0)
+        {
+            var batch = pendingRemoval.ToArray();
+            pendingRemoval.Clear();
+            foreach (var top in batch) Remove(top);
+        }
+    }
+
+    void Remove(GameObject top)
+    {
+        foreach (var o in top.SelfAndDescendants().Reverse())
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is not Behaviour b || b.Destroyed) continue;
+                b.Destroyed = true;
+                Coroutines.StopAllOf(b);
+                if (b.Awoken) b.OnDestroy();
+            }
+            Tweens.KillTweensOf(o);
+            o.DestroyRequested = true;
+        }
+        top.DetachFromParentForRemoval();
+        roots.Remove(top);
+        behaviours.RemoveAll(b => b.Destroyed);
+    }
+
+    /// <summary>Removes every object not kept across loads, at once (used by scene loading).</summary>
+    internal void ClearScene()
+    {
+        foreach (var root in roots.ToArray())
+            if (!root.KeptAcrossLoads) Destroy(root);
+        ProcessRemovals();
+    }
+
+    public void Log(string text)
+    {
+        Console.WriteLine(text);
+        Trace.Write(this, "log", ("text", text));
+    }
+}

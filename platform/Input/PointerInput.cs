@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Carom.Platform;
+
+/// <summary>
+/// The primary pointer (left mouse button or first touch) with touch semantics, and the keys that went down this frame.
+/// Positions are pixels from the bottom-left corner of the screen.
+/// </summary>
+public sealed class PointerInput
+{
+    readonly HashSet<string> keysDown = new(StringComparer.OrdinalIgnoreCase);
+
+    public bool WentDown { get; private set; }
+    public bool Held { get; private set; }
+    public bool WentUp { get; private set; }
+    public Vector2 Position { get; private set; }
+
+    /// <summary>True if the named key (for example "Escape", "S", "M") went down this frame.</summary>
+    public bool KeyWentDown(string key) => keysDown.Contains(key);
+
+    /// <summary>Sets this frame's pointer and keys; called once per frame by the input source.</summary>
+    public void SetFrame(bool held, Vector2 position, IEnumerable<string> keys)
+    {
+        WentDown = held && !Held;
+        WentUp = !held && Held;
+        Held = held;
+        Position = position;
+        keysDown.Clear();
+        foreach (var k in keys) keysDown.Add(k);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Carom.Platform;
+
+/// <summary>Primitive shapes; each fits a unit cube centred on the object, except the capsule, which is two units tall.</summary>
+public enum Shape { Box, Sphere, Cylinder, Capsule }
+
+/// <summary>Draws a coloured primitive shape with the object's transform, lit by the scene's directional light.</summary>
+public sealed class MeshRenderer : Component
+{
+    public bool Enabled = true;
+    public Shape Shape;
+    public Color Color = Color.White;
+    /// <summary>Colour added regardless of light (glow of muzzle flashes, tracers, screens).</summary>
+    public float Emission;
+
+    public override IEnumerable<(string, object)> Inspect() =>
+        [("enabled", Enabled), ("shape", Shape.ToString()), ("color", Color.ToArray())];
+}
