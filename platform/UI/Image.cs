@@ -11,8 +11,8 @@ public sealed class Image : Component
     /// <summary>Share of the image shown, 0..1, from the left (or bottom).</summary>
     public float FillAmount = 1f;
     public FillMethod FillMethod = FillMethod.Horizontal;
-    /// <summary>Whether the image stops presses from reaching the game behind it.</summary>
-    public bool BlocksPointer;
+    /// <summary>Children (texts, icons) take on this image's alpha, so the group fades as one.</summary>
+    public bool FadesChildren;
 
     public override IEnumerable<(string, object)> Inspect() =>
         [("enabled", Enabled), ("color", Color.ToArray()), ("fillAmount", FillAmount), ("sprite", Sprite?.Name)];

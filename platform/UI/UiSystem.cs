@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Carom.Platform;
 
-/// <summary>Where a user-interface object lies on the canvas: its pivot point, accumulated scale and turn, and its size.</summary>
-public readonly record struct UiFrame(GameObject Object, Vector2 Origin, Vector2 Scale, float AngleDegrees, Vector2 Size, Vector2 Pivot)
+/// <summary>Where a user-interface object lies on the canvas: its pivot point, accumulated scale and turn, its size, and the opacity its fading parents give it.</summary>
+public readonly record struct UiFrame(GameObject Object, Vector2 Origin, Vector2 Scale, float AngleDegrees, Vector2 Size, Vector2 Pivot, float Opacity = 1)
 {
     /// <summary>A point of the object's own rectangle (normalised 0..1, y up) in canvas units.</summary>
     public Vector2 PointAt(float u, float v)
@@ -73,9 +73,10 @@ public sealed class UiSystem
         var origin = parent.Origin + UiFrame.Rotate(new Vector2(lp.X, lp.Y) * parent.Scale, parent.AngleDegrees);
         var scale = parent.Scale * new Vector2(obj.LocalScale.X, obj.LocalScale.Y);
         float angle = parent.AngleDegrees + SignedZ(obj);
-        var frame = new UiFrame(obj, origin, scale, angle, rect?.Size ?? parent.Size, rect?.Pivot ?? parent.Pivot);
+        var frame = new UiFrame(obj, origin, scale, angle, rect?.Size ?? parent.Size, rect?.Pivot ?? parent.Pivot, parent.Opacity);
         frames.Add(frame);
-        foreach (var child in obj.Children) Walk(child, frame, frames);
+        var forChildren = obj.GetComponent<Image>() is { FadesChildren: true } fader ? frame with { Opacity = frame.Opacity * fader.Color.A } : frame;
+        foreach (var child in obj.Children) Walk(child, forChildren, frames);
     }
 
     static float SignedZ(GameObject obj)

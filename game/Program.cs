@@ -1,0 +1,4 @@
+using Carom;
+using Carom.Platform;
+
+return GameHost.Run(args, SceneCatalog.Register);

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Carom.Platform;
+using static Carom.Widgets;
+
+namespace Carom;
+
+/// <summary>The user interface of a level scene, wired into its controller.</summary>
+public static class LevelHud
+{
+    public static void Build(World w, ForceDeneme c)
+    {
+        var hud = Canvas(w, "Canvas", 0);
+        BottomCorner(w, hud, c);
+        TopBar(w, hud, c);
+        DodgeControls(w, hud, c);
+        DebugPanel(w, hud, c);
+        MusicCard(w, hud, c);
+        Banners(w, hud, c);
+
+        var overlays = Canvas(w, "OverlayCanvas", 10);
+        PauseOverlay(w, overlays, c);
+        LevelComplete(w, overlays, c);
+        MissionFailed(w, overlays, c);
+        ArrivalTransition(w, Canvas(w, "TransitionCanvas", 20), c);
+    }
+
+    /// <summary>Volley count and damage in the bottom-left corner.</summary>
+    static void BottomCorner(World w, GameObject hud, ForceDeneme c)
+    {
+        var group = Rect(w, hud, "BottomCornerUI", BottomLeft, new(36, 36), new(400, 230));
+        c.bottom_corner_UI_parent = group;
+        Image(w, group, "Panel", Center, Vector2.Zero, new(400, 230), Palette.Panel, Sprites.Panel);
+        Image(w, group, "BulletIcon", TopLeft, new(34, -30), new(120, 64), Color.White, Sprites.Bullet);
+        c.bullet_number_UI_text = Label(w, group, "BulletNumberText", TopLeft, new(170, -26), new(220, 80), "", 64, TextAlign.Left, Palette.Accent);
+        Image(w, group, "DamageIcon", BottomLeft, new(60, 28), new(72, 72), Color.White, Sprites.Burst);
+        Label(w, group, "DamageCaption", BottomLeft, new(150, 62), new(120, 40), "DMG", 30, TextAlign.Left, new Color(1, 1, 1, 0.7f));
+        c.bullet_damage_UI_text = Label(w, group, "BulletDamageText", BottomLeft, new(240, 30), new(150, 80), "", 56, TextAlign.Left);
+    }
+
+    /// <summary>Music toggle and pause in the top-left corner, the life bar under them; the minimap owns the top-right.</summary>
+    static void TopBar(World w, GameObject hud, ForceDeneme c)
+    {
+        c.mute_button = Button(w, hud, "MuteButton", TopLeft, new(36, -36), new(130, 130), Color.White, Sprites.SoundOn, null);
+        c.sound_on_sprite = Sprites.SoundOn;
+        c.sound_off_sprite = Sprites.SoundOff;
+        Button(w, hud, "PauseButton", TopLeft, new(186, -36), new(130, 130), Color.White, Sprites.Pause, null);
+
+        var life = Rect(w, hud, "PlayerLife", TopLeft, new(36, -196), new(280, 56));
+        c.player_life_background = Image(w, life, "LifeBackground", Center, Vector2.Zero, new(280, 56), Palette.Panel, Sprites.Pill);
+        c.player_life_fill = Image(w, life, "LifeFill", Left, new(6, 0), new(268, 44), Palette.Danger, Sprites.Pill);
+        Image(w, life, "Heart", Left, new(-20, 0), new(70, 70), Color.White, Sprites.Heart);
+    }
+
+    static void DodgeControls(World w, GameObject hud, ForceDeneme c)
+    {
+        c.dodge_left_button = Button(w, hud, "DodgeLeftButton", Bottom, new(-300, 330), new(220, 220), Color.White, Sprites.ArrowLeft, null, Center);
+        c.dodge_right_button = Button(w, hud, "DodgeRightButton", Bottom, new(300, 330), new(220, 220), Color.White, Sprites.ArrowRight, null, Center);
+        c.dodge_timer_background = Image(w, hud, "DodgeTimerBackground", Bottom, new(0, 520), new(640, 44), Palette.Panel, Sprites.Pill, Center);
+        c.dodge_tmer_fill = Image(w, hud, "DodgeTimerFill", Bottom, new(0, 520), new(620, 30), Palette.Accent, Sprites.Pill, Center);
+    }
+
+    /// <summary>Developer controls along the left edge, kept small and translucent.</summary>
+    static void DebugPanel(World w, GameObject hud, ForceDeneme c)
+    {
+        var panel = Rect(w, hud, "DebugPanel", Left, new(16, 80), new(170, 560));
+        var tint = new Color(1, 1, 1, 0.55f);
+        GameObject Debug(string name, string caption, float y, Action onClick)
+        {
+            var button = Button(w, panel, name, TopLeft, new(0, y), new(170, 70), Palette.Panel, Sprites.Panel, onClick);
+            Caption(w, button, caption, 26, tint);
+            return button;
+        }
+        c.weaponchangebutton = Debug("WeaponChangeButton", "WEAPON", 0, c.WeaponChange);
+        c.bulletnochangebutton = Debug("BulletNoChangeButton", "+5 AMMO", -80, c.BulletsUp);
+        c.hidecambutton = Debug("HideCamButton", "MINIMAP", -160, c.MiniMapOnOff);
+        c.hideUIbutton = Debug("HideUIButton", "HIDE UI", -240, null);
+        c.timeslowbutton = Debug("TimeSlowButton", "SLOW-MO", -320, null);
+        Debug("TestVariableButton", "BULLET", -400, c.TestVariable);
+        c.bulletsno_text = Label(w, panel, "BulletsNoText", TopLeft, new(0, -480), new(80, 50), "", 30, TextAlign.Center, tint);
+        c.weaponno_text = Label(w, panel, "WeaponNoText", TopLeft, new(90, -480), new(80, 50), "", 30, TextAlign.Center, tint);
+    }
+
+    /// <summary>The card that names the track; it waits above the screen until a track starts.</summary>
+    static void MusicCard(World w, GameObject hud, ForceDeneme c)
+    {
+        var card = Rect(w, hud, "SongNameParent", Top, new(0, 200), new(760, 110), Top);
+        c.song_name_parent = card;
+        Image(w, card, "SongNameBackground", Center, Vector2.Zero, new(760, 110), Palette.Panel, Sprites.Pill);
+        c.song_name_text = Label(w, card, "SongNameText", Center, Vector2.Zero, new(700, 90), "", 38);
+    }
+
+    static void Banners(World w, GameObject hud, ForceDeneme c)
+    {
+        var banner = Image(w, hud, "BossLevelBanner", Center, new(0, 360), new(900, 230), Color.White, Sprites.BossRibbon);
+        banner.FadesChildren = true;
+        Caption(w, banner.GameObject, "BOSS LEVEL", 92);
+        c.boss_level_banner = banner.GameObject;
+    }
+
+    static void PauseOverlay(World w, GameObject overlays, ForceDeneme c)
+    {
+        var pause = Fill(w, overlays, "PauseMenuBackground");
+        pause.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.7f);
+        Label(w, pause, "PausedText", Center, new(0, 120), new(800, 160), "PAUSED", 120);
+        c.pause_menu_background = pause;
+        pause.SetActive(false);
+    }
+
+    static void LevelComplete(World w, GameObject overlays, ForceDeneme c)
+    {
+        var background = Fill(w, overlays, "LevelCompleteBackground");
+        background.AddComponent<Image>().Color = new Color(0.05f, 0.1f, 0.2f, 0.75f);
+        c.level_complete_background = background;
+        var banner = Image(w, overlays, "LevelCompleteBanner", Center, new(0, 420), new(960, 240), Palette.Good, Sprites.Panel);
+        Caption(w, banner.GameObject, "LEVEL COMPLETE", 96);
+        c.level_complete_banner = banner.GameObject;
+        var bullets = Image(w, overlays, "BulletsEarned", Center, new(0, 120), new(520, 130), Palette.Panel, Sprites.Pill);
+        Caption(w, bullets.GameObject, "+1 BULLET", 60, Palette.Accent);
+        c.bullets_earned_UI = bullets.GameObject;
+        var coins = Image(w, overlays, "CoinsEarned", Center, new(0, -40), new(520, 130), Palette.Panel, Sprites.Pill);
+        Caption(w, coins.GameObject, "+100 GOLD", 60, Palette.Accent);
+        c.coins_earned_UI = coins.GameObject;
+        c.claim_button = Button(w, overlays, "ClaimButton", Center, new(0, -300), new(560, 170), Palette.Accent, Sprites.Pill, null);
+        Caption(w, c.claim_button, "CLAIM", 80, Color.Hex("#101828"));
+        foreach (var o in new[] { background, banner.GameObject, bullets.GameObject, coins.GameObject, c.claim_button }) o.SetActive(false);
+    }
+
+    static void MissionFailed(World w, GameObject overlays, ForceDeneme c)
+    {
+        c.side_curtain_left = Image(w, overlays, "SideCurtainLeft", Left, new(-2350, 0), new(1200, 4000), Palette.Curtain, null, new(0, 0.5f)).GameObject;
+        c.side_curtain_right = Image(w, overlays, "SideCurtainRight", new(1, 0.5f), new(2350, 0), new(1200, 4000), Palette.Curtain, null, new(1, 0.5f)).GameObject;
+        var background = Fill(w, overlays, "MissionFailedBackground");
+        background.AddComponent<Image>().Color = new Color(0.25f, 0.02f, 0.05f, 0.6f);
+        c.mission_failed_background = background;
+        var banner = Image(w, overlays, "MissionFailedBanner", Center, new(0, 420), new(960, 240), Palette.Danger, Sprites.Panel);
+        Caption(w, banner.GameObject, "MISSION FAILED", 96);
+        c.mission_failed_banner = banner.GameObject;
+        c.mission_failed_agent_down = Label(w, overlays, "AgentDownText", Center, new(0, 180), new(900, 120), "AGENT DOWN", 70, TextAlign.Center, Palette.Accent).GameObject;
+        c.mission_failed_hostage_down = Label(w, overlays, "HostageDownText", Center, new(0, 180), new(900, 120), "HOSTAGE DOWN", 70, TextAlign.Center, Palette.Accent).GameObject;
+        c.mission_failed_restart_button = Button(w, overlays, "RestartButton", Center, new(0, -200), new(260, 260), Color.White, Sprites.Restart, null);
+        foreach (var o in new[] { c.side_curtain_left, c.side_curtain_right, background, banner.GameObject, c.mission_failed_agent_down, c.mission_failed_hostage_down, c.mission_failed_restart_button })
+            o.SetActive(false);
+    }
+
+    /// <summary>Curtains that open when a level is entered from the menu, and the bullet that flies across them.</summary>
+    static void ArrivalTransition(World w, GameObject canvas, ForceDeneme c)
+    {
+        c.menu_transition_parent_top = Rect(w, canvas, "MenuTransitionParentTop", Center, Vector2.Zero, new(1080, 1920));
+        c.menu_transition_top = Image(w, c.menu_transition_parent_top, "MenuTransitionTop", Center, new(0, 490), new(3000, 980), Palette.Curtain, Sprites.Curtain(edgeAtBottom: true)).GameObject;
+        c.menu_transition_parent_bottom = Rect(w, canvas, "MenuTransitionParentBottom", Center, Vector2.Zero, new(1080, 1920));
+        c.menu_transition_bottom = Image(w, c.menu_transition_parent_bottom, "MenuTransitionBottom", Center, new(0, -490), new(3000, 980), Palette.Curtain, Sprites.Curtain(edgeAtBottom: false)).GameObject;
+        c.menu_transition_parent_top.SetActive(false);
+        c.menu_transition_parent_bottom.SetActive(false);
+
+        var bullet = Image(w, canvas, "MenuTransitionBullet", Center, new(-2143, -1238), new(420, 130), Color.White, Sprites.Bullet);
+        bullet.GameObject.LocalRotation = Rotations.Euler(0, 0, 30);
+        c.menu_transition_bullet = bullet.GameObject;
+    }
+}

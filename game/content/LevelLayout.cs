@@ -1,0 +1,89 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Carom;
+
+/// <summary>
+/// A level's layout as its data file holds it: the arena, the walls and obstacles, where enemies and hostages
+/// stand, and the level's tuning of the player. Distances in world units; the player stands at x 0, z 0, facing +z.
+/// </summary>
+public sealed record LevelLayout
+{
+    public string Title { get; init; } = "";
+    public ArenaLayout Arena { get; init; } = new();
+    public PlayerLayout Player { get; init; } = new();
+    public List<ObstacleLayout> Obstacles { get; init; } = new();
+    public List<PersonLayout> Enemies { get; init; } = new();
+    public List<PersonLayout> Hostages { get; init; } = new();
+
+    static readonly JsonSerializerOptions Options = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    public static LevelLayout Parse(string json, string source)
+    {
+        LevelLayout layout;
+        try { layout = JsonSerializer.Deserialize<LevelLayout>(json, Options); }
+        catch (JsonException e) { throw new FormatException($"level layout {source}: {e.Message}", e); }
+        if (layout == null) throw new FormatException($"level layout {source}: empty");
+        layout.Validate(source);
+        return layout;
+    }
+
+    public static LevelLayout Load(string path) => Parse(File.ReadAllText(path), path);
+
+    void Validate(string source)
+    {
+        string Fail(string why) => throw new FormatException($"level layout {source}: {why}");
+        if (Arena.Width <= 0 || Arena.Far <= Arena.Near) Fail("the arena needs a positive width and far > near");
+        if (Player.MaximumLife < 1) Fail("player.maximumLife must be at least 1");
+        if (Player.Bounces < 0) Fail("player.bounces cannot be negative");
+        foreach (var o in Obstacles)
+            if (o.Width <= 0 || o.Depth <= 0 || o.Height <= 0) Fail($"obstacle at ({o.X}, {o.Z}) needs a positive size");
+            else if (o.Shape is not ("box" or "cylinder")) Fail($"obstacle shape '{o.Shape}' is not box or cylinder");
+    }
+}
+
+public sealed record ArenaLayout
+{
+    public float Width { get; init; } = 34;
+    public float Near { get; init; } = -5;
+    public float Far { get; init; } = 42;
+    public float WallHeight { get; init; } = 2.2f;
+    public string Floor { get; init; } = "#e2d3b3";
+    public string Wall { get; init; } = "#8e9aaf";
+}
+
+public sealed record PlayerLayout
+{
+    public int MaximumLife { get; init; } = 1;
+    /// <summary>Reflections the aiming preview shows.</summary>
+    public int Bounces { get; init; } = 1;
+}
+
+public sealed record ObstacleLayout
+{
+    public string Shape { get; init; } = "box";
+    public float X { get; init; }
+    public float Z { get; init; }
+    public float Width { get; init; } = 2;
+    public float Depth { get; init; } = 2;
+    public float Height { get; init; } = 2.2f;
+    /// <summary>Turn about the vertical axis, degrees.</summary>
+    public float Angle { get; init; }
+    public string Color { get; init; }
+}
+
+public sealed record PersonLayout
+{
+    /// <summary>Enemy kind: 1..6 soldiers by armour, 10..19 bosses, 20 and above Hostages.</summary>
+    public int Kind { get; init; } = 1;
+    public float X { get; init; }
+    public float Z { get; init; }
+    /// <summary>Heading of the figure's front, degrees about the vertical axis; 180 faces the player.</summary>
+    public float Facing { get; init; } = 180;
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Carom.Platform;
+
+namespace Carom;
+
+/// <summary>The game's pictures, drawn from simple vector parts so they stay crisp at any size.</summary>
+public static class Sprites
+{
+    static readonly Color White = Color.White;
+    static readonly Color Shade = new(0, 0, 0, 0.25f);
+
+    public static readonly Sprite Panel = new("panel", 0.25f);
+    public static readonly Sprite Pill = new("pill", 1f);
+    public static readonly Sprite Square = new("square");
+    public static readonly Sprite Round = new("round", 0, new CirclePart(0.5f, 0.5f, 0.5f, White));
+
+    /// <summary>A brass cartridge lying with its tip to the right.</summary>
+    public static readonly Sprite Bullet = new("bullet", 0,
+        new RectPart(0.05f, 0.22f, 0.55f, 0.56f, Palette.Brass, 0.2f),
+        new RectPart(0.05f, 0.22f, 0.08f, 0.56f, Color.Hex("#a07a22")),
+        new RectPart(0.52f, 0.25f, 0.3f, 0.5f, Palette.Copper, 0.3f),
+        new CirclePart(0.8f, 0.5f, 0.25f, Palette.Copper),
+        new RectPart(0.1f, 0.62f, 0.45f, 0.08f, new Color(1, 1, 1, 0.35f)));
+
+    /// <summary>A starburst for damage.</summary>
+    public static readonly Sprite Burst = new("burst", 0,
+        new TrianglePart(new(0.5f, 1f), new(0.3f, 0.35f), new(0.7f, 0.35f), Palette.Danger),
+        new TrianglePart(new(0.5f, 0f), new(0.7f, 0.65f), new(0.3f, 0.65f), Palette.Danger),
+        new TrianglePart(new(0f, 0.5f), new(0.65f, 0.3f), new(0.65f, 0.7f), Palette.Danger),
+        new TrianglePart(new(1f, 0.5f), new(0.35f, 0.7f), new(0.35f, 0.3f), Palette.Danger),
+        new CirclePart(0.5f, 0.5f, 0.22f, Palette.Accent));
+
+    public static readonly Sprite SoundOn = Speaker("sound_on",
+        new RingPart(0.62f, 0.5f, 0.12f, 0.17f, White),
+        new RingPart(0.62f, 0.5f, 0.24f, 0.29f, White));
+
+    public static readonly Sprite SoundOff = Speaker("sound_off",
+        new LinePart(new(0.62f, 0.36f), new(0.86f, 0.64f), 0.07f, Palette.Danger),
+        new LinePart(new(0.62f, 0.64f), new(0.86f, 0.36f), 0.07f, Palette.Danger));
+
+    static Sprite Speaker(string name, params SpritePart[] waves) => new(name, 0,
+    [
+        new CirclePart(0.5f, 0.5f, 0.5f, Color.Hex("#101828").WithAlpha(0.75f)),
+        new RectPart(0.2f, 0.4f, 0.14f, 0.2f, White),
+        new TrianglePart(new(0.28f, 0.5f), new(0.5f, 0.74f), new(0.5f, 0.26f), White),
+        .. waves,
+    ]);
+
+    public static readonly Sprite ArrowLeft = new("arrow_left", 0,
+        new CirclePart(0.5f, 0.5f, 0.5f, White),
+        new TrianglePart(new(0.25f, 0.5f), new(0.62f, 0.78f), new(0.62f, 0.22f), Color.Hex("#101828")));
+
+    public static readonly Sprite ArrowRight = new("arrow_right", 0,
+        new CirclePart(0.5f, 0.5f, 0.5f, White),
+        new TrianglePart(new(0.75f, 0.5f), new(0.38f, 0.22f), new(0.38f, 0.78f), Color.Hex("#101828")));
+
+    /// <summary>A red ribbon with notched ends behind the boss-level lettering.</summary>
+    public static readonly Sprite BossRibbon = new("boss_ribbon", 0,
+        new RectPart(0.08f, 0.18f, 0.84f, 0.64f, Palette.Danger),
+        new TrianglePart(new(0f, 0.18f), new(0.12f, 0.5f), new(0f, 0.82f), Color.Hex("#b32430")),
+        new TrianglePart(new(1f, 0.82f), new(0.88f, 0.5f), new(1f, 0.18f), Color.Hex("#b32430")),
+        new RectPart(0.08f, 0.18f, 0.84f, 0.1f, Shade),
+        new CirclePart(0.14f, 0.5f, 0.16f, Color.Hex("#1c1c1c")),
+        new CirclePart(0.86f, 0.5f, 0.16f, Color.Hex("#1c1c1c")));
+
+    public static readonly Sprite Restart = new("restart", 0,
+        new CirclePart(0.5f, 0.5f, 0.5f, White),
+        new RingPart(0.5f, 0.5f, 0.2f, 0.28f, Color.Hex("#101828")),
+        new TrianglePart(new(0.62f, 0.85f), new(0.62f, 0.55f), new(0.85f, 0.7f), Color.Hex("#101828")));
+
+    public static readonly Sprite Pause = new("pause", 0,
+        new CirclePart(0.5f, 0.5f, 0.5f, Color.Hex("#101828").WithAlpha(0.75f)),
+        new RectPart(0.33f, 0.28f, 0.12f, 0.44f, White, 0.3f),
+        new RectPart(0.55f, 0.28f, 0.12f, 0.44f, White, 0.3f));
+
+    public static readonly Sprite Coin = new("coin", 0,
+        new CirclePart(0.5f, 0.5f, 0.5f, Color.Hex("#e0a800")),
+        new CirclePart(0.5f, 0.5f, 0.38f, Palette.Accent),
+        new RectPart(0.44f, 0.3f, 0.12f, 0.4f, Color.Hex("#e0a800")));
+
+    /// <summary>Heart for the life bar.</summary>
+    public static readonly Sprite Heart = new("heart", 0,
+        new CirclePart(0.3f, 0.62f, 0.26f, Palette.Danger),
+        new CirclePart(0.7f, 0.62f, 0.26f, Palette.Danger),
+        new TrianglePart(new(0.06f, 0.55f), new(0.5f, 0.05f), new(0.94f, 0.55f), Palette.Danger));
+
+    /// <summary>A soft vertical gradient is beyond the parts; a curtain is a band with a bright edge.</summary>
+    public static Sprite Curtain(bool edgeAtBottom) => new(edgeAtBottom ? "curtain_top" : "curtain_bottom", 0,
+        new RectPart(0, 0, 1, 1, White),
+        new RectPart(0, edgeAtBottom ? 0 : 0.985f, 1, 0.015f, Palette.Accent));
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Carom.Platform;
+
+namespace Carom;
+
+/// <summary>Small builders for user-interface content, laid out in the 1080 × 1920 reference.</summary>
+public static class Widgets
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f), TopLeft = new(0, 1), TopRight = new(1, 1),
+        BottomLeft = new(0, 0), BottomRight = new(1, 0), Top = new(0.5f, 1), Bottom = new(0.5f, 0), Left = new(0, 0.5f);
+
+    public static GameObject Canvas(World w, string name, int sortOrder)
+    {
+        var obj = w.Create(name);
+        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        return obj;
+    }
+
+    /// <summary>A rectangle anchored at a point of its parent, its pivot on that same point unless given.</summary>
+    public static GameObject Rect(World w, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var obj = w.Create(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot ?? anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return obj;
+    }
+
+    /// <summary>A rectangle covering its whole parent.</summary>
+    public static GameObject Fill(World w, GameObject parent, string name)
+    {
+        var obj = w.Create(name, parent);
+        obj.AddComponent<RectTransform>().Stretch();
+        return obj;
+    }
+
+    public static Image Image(World w, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Sprite sprite = null, Vector2? pivot = null)
+    {
+        var image = Rect(w, parent, name, anchor, position, size, pivot).AddComponent<Image>();
+        image.Color = color;
+        image.Sprite = sprite;
+        return image;
+    }
+
+    public static Text Label(World w, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize,
+        TextAlign align = TextAlign.Center, Color? color = null, bool bold = true, Vector2? pivot = null)
+    {
+        var label = Rect(w, parent, name, anchor, position, size, pivot).AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Align = align;
+        label.Color = color ?? Palette.TextLight;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A text child filling its parent.</summary>
+    public static Text Caption(World w, GameObject parent, string text, float fontSize, Color? color = null)
+    {
+        var label = Fill(w, parent, "Label").AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = fontSize;
+        label.Color = color ?? Palette.TextLight;
+        label.Bold = true;
+        return label;
+    }
+
+    public static GameObject Button(World w, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Sprite sprite, Action onClick, Vector2? pivot = null)
+    {
+        var image = Image(w, parent, name, anchor, position, size, color, sprite, pivot);
+        image.GameObject.AddComponent<Button>().OnClick = onClick;
+        return image.GameObject;
+    }
+}

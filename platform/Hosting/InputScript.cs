@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Carom.Platform;
+
+/// <summary>
+/// Scripted input, one command per line: "FRAME down X Y", "FRAME move X Y", "FRAME up", "FRAME key NAME",
+/// "FRAME click NAME". Frames count from 1; pixels from the bottom-left corner; "#" starts a comment.
+/// </summary>
+public sealed class InputScript
+{
+    public abstract record Command(int Frame);
+    public sealed record Down(int Frame, Vector2 At) : Command(Frame);
+    public sealed record Move(int Frame, Vector2 At) : Command(Frame);
+    public sealed record Up(int Frame) : Command(Frame);
+    public sealed record Key(int Frame, string Name) : Command(Frame);
+    public sealed record Click(int Frame, string Target) : Command(Frame);
+
+    readonly ILookup<int, Command> byFrame;
+    bool held;
+    Vector2 position;
+
+    public InputScript(IEnumerable<Command> commands) => byFrame = commands.ToLookup(c => c.Frame);
+
+    public static InputScript Load(string path) => Parse(File.ReadAllLines(path));
+
+    public static InputScript Parse(IEnumerable<string> lines)
+    {
+        var commands = new List<Command>();
+        int n = 0;
+        foreach (var raw in lines)
+        {
+            n++;
+            var line = raw.Split('#')[0].Trim();
+            if (line.Length == 0) continue;
+            var w = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+            if (w.Length < 2 || !int.TryParse(w[0], out int frame) || frame < 1)
+                throw new FormatException($"input script line {n}: expected a frame number (from 1) and a command: '{raw.Trim()}'");
+            Vector2 Point() =>
+                w.Length == 4 && float.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+                    && float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+                    ? new Vector2(x, y)
+                    : throw new FormatException($"input script line {n}: expected X and Y in pixels: '{raw.Trim()}'");
+            string Rest() => w.Length >= 3 ? string.Join(' ', w.Skip(2)) : throw new FormatException($"input script line {n}: expected a name: '{raw.Trim()}'");
+            commands.Add(w[1].ToLowerInvariant() switch
+            {
+                "down" => new Down(frame, Point()),
+                "move" => new Move(frame, Point()),
+                "up" => w.Length == 2 ? new Up(frame) : throw new FormatException($"input script line {n}: 'up' takes nothing more"),
+                "key" => new Key(frame, Rest()),
+                "click" => new Click(frame, Rest()),
+                _ => throw new FormatException($"input script line {n}: unknown command '{w[1]}'"),
+            });
+        }
+        return new InputScript(commands);
+    }
+
+    /// <summary>Applies this frame's commands to the world's input; clicks go straight to their controls.</summary>
+    public void Apply(World world)
+    {
+        int frame = world.Time.FrameCount;
+        var keys = new List<string>();
+        var clicks = new List<string>();
+        foreach (var c in byFrame[frame])
+        {
+            switch (c)
+            {
+                case Down d: held = true; position = d.At; break;
+                case Move m: position = m.At; break;
+                case Up: held = false; break;
+                case Key k: keys.Add(k.Name); break;
+                case Click k: clicks.Add(k.Target); break;
+            }
+        }
+        world.Input.SetFrame(held, position, keys);
+        foreach (var target in clicks)
+        {
+            var control = world.Find(target) ?? throw new InvalidOperationException($"input script frame {frame}: no object named '{target}' to click");
+            world.Ui.Click(control);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace Carom.Platform;
+
+/// <summary>What the game was started with. <see cref="Parse"/> throws <see cref="UsageException"/> on a bad command line.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless;
+    public int Fps = 60;
+    public int? Frames;
+    public double? Seconds;
+    public int? Scene;
+    public int? ScreenWidth, ScreenHeight;
+    public int? Seed;
+    public string DataDir;
+    public List<(string Key, int Value)> Sets = new();
+    public string Layout, InputScript, Trace, Dump, Screenshot;
+    public bool Help;
+
+    public int Width => ScreenWidth ?? (Headless ? 1080 : 540);
+    public int Height => ScreenHeight ?? (Headless ? 1920 : 960);
+
+    public const string Usage = """
+        Usage: Carom [options]
+          --headless          no window and no audio device; simulated clock
+          --fps N             frame rate of the simulated clock (default 60)
+          --frames N          stop after N frames
+          --seconds S         stop after S seconds (real time in a window, simulated when headless)
+          --scene N           go to the scene with build index N after the start-up scene
+          --screen WxH        screen size in pixels (headless default 1080x1920, window default 540x960)
+          --seed N            seed of the random source
+          --data DIR          folder of the progress store and analytics (default: $XDG_DATA_HOME/carom)
+          --set KEY=VALUE     write an integer into the progress store before the first scene (repeatable)
+          --layout FILE       level layout file for the level scene being loaded
+          --input FILE        scripted input (see README)
+          --trace FILE        JSON Lines trace of analytics, log lines and scene loads
+          --dump FILE         JSON dump of the final state
+          --screenshot FILE   PNG of the last frame (window only)
+          --help              this text
+        """;
+
+    public static LaunchOptions Parse(string[] args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new UsageException($"{arg} needs a value");
+            switch (arg)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--fps": o.Fps = PositiveInt(arg, Next()); break;
+                case "--frames": o.Frames = PositiveInt(arg, Next()); break;
+                case "--seconds": o.Seconds = PositiveDouble(arg, Next()); break;
+                case "--scene": o.Scene = Int(arg, Next()); break;
+                case "--screen": (o.ScreenWidth, o.ScreenHeight) = Size(Next()); break;
+                case "--seed": o.Seed = Int(arg, Next()); break;
+                case "--data": o.DataDir = Next(); break;
+                case "--set": o.Sets.Add(KeyValue(Next())); break;
+                case "--layout": o.Layout = Next(); break;
+                case "--input": o.InputScript = Next(); break;
+                case "--trace": o.Trace = Next(); break;
+                case "--dump": o.Dump = Next(); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                default: throw new UsageException($"unknown option {arg}");
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The data folder: --data, else $XDG_DATA_HOME/carom, else ~/.local/share/carom.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir)) return DataDir;
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var root = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
+        return System.IO.Path.Combine(root, "carom");
+    }
+
+    static int Int(string opt, string s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new UsageException($"{opt} expects an integer, not '{s}'");
+
+    static int PositiveInt(string opt, string s) => Int(opt, s) is var v and > 0 ? v : throw new UsageException($"{opt} must be positive");
+
+    static double PositiveDouble(string opt, string s) =>
+        double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : throw new UsageException($"{opt} expects a positive number, not '{s}'");
+
+    static (int, int) Size(string s)
+    {
+        var parts = s.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0) return (w, h);
+        throw new UsageException($"--screen expects WxH, not '{s}'");
+    }
+
+    static (string, int) KeyValue(string s)
+    {
+        int eq = s.IndexOf('=');
+        if (eq <= 0 || !int.TryParse(s[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            throw new UsageException($"--set expects KEY=INTEGER, not '{s}'");
+        return (s[..eq], v);
+    }
+}
+
+public sealed class UsageException(string message) : Exception(message);
