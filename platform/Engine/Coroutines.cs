@@ -93,8 +93,8 @@ public sealed class CoroutineRunner
     {
         Coroutine.Wake.EndOfFrame => endOfFrame,
         Coroutine.Wake.NextFrame => !endOfFrame && clock.FrameCount > c.YieldedFrame,
-        Coroutine.Wake.ScaledTime => !endOfFrame && clock.ScaledNow + 1e-9 >= c.WakeAt,
-        Coroutine.Wake.RealTime => !endOfFrame && clock.RealNow + 1e-9 >= c.WakeAt,
+        Coroutine.Wake.ScaledTime => !endOfFrame && clock.ScaledNow + GameClock.Epsilon >= c.WakeAt,
+        Coroutine.Wake.RealTime => !endOfFrame && clock.RealNow + GameClock.Epsilon >= c.WakeAt,
         _ => false,
     };
 

@@ -9,6 +9,9 @@ public sealed class GameClock
     /// <summary>Scaled frame time is clamped to this much real time per frame.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
+    /// <summary>Waits and tweens count as due this close to their time: durations are floats, clocks are doubles.</summary>
+    internal const double Epsilon = 1e-6;
+
     float timeScale = 1f;
     float fixedDeltaTime = 0.02f;
 
@@ -45,8 +48,8 @@ public sealed class GameClock
     double realDelta;
     double physicsDebt;
 
-    /// <summary>Starts a frame of <paramref name="realSeconds"/>; returns how many physics steps it owes.</summary>
-    internal int BeginFrame(double realSeconds)
+    /// <summary>Starts a frame of <paramref name="realSeconds"/>.</summary>
+    internal void BeginFrame(double realSeconds)
     {
         FrameCount++;
         realDelta = realSeconds;
@@ -54,7 +57,6 @@ public sealed class GameClock
         frameDelta = Math.Min(realSeconds, MaximumDeltaTime) * timeScale;
         ScaledNow += frameDelta;
         physicsDebt += frameDelta;
-        return 0;
     }
 
     /// <summary>True while the accumulated scaled time still owes a physics step; consumes it.</summary>

@@ -8,12 +8,14 @@ public sealed class Tween
 {
     readonly Action<float> apply;
     internal readonly GameObject Target;
-    internal double StartedAt = double.NaN;
+    readonly double startedScaled, startedReal;
     Action onComplete;
 
-    internal Tween(GameObject target, float duration, Action<float> apply)
+    internal Tween(GameObject target, float duration, Action<float> apply, double scaledNow, double realNow)
     {
         Target = target;
+        startedScaled = scaledNow;
+        startedReal = realNow;
         Duration = Math.Max(0, duration);
         this.apply = apply;
     }
@@ -34,11 +36,11 @@ public sealed class Tween
     /// <summary>Stops the tween where it is; the completion callback does not run.</summary>
     public void Stop() => IsRunning = false;
 
-    /// <summary>Advances to clock time <paramref name="now"/>; true once finished.</summary>
-    internal bool Advance(double now)
+    /// <summary>Advances to the clocks' current times; true once finished.</summary>
+    internal bool Advance(double scaledNow, double realNow)
     {
-        if (double.IsNaN(StartedAt)) StartedAt = now;
-        float t = Duration <= 0 ? 1 : (float)Math.Clamp((now - StartedAt) / Duration, 0, 1);
+        double elapsed = UsesRealTime ? realNow - startedReal : scaledNow - startedScaled;
+        float t = Duration <= 0 || elapsed + GameClock.Epsilon >= Duration ? 1 : (float)Math.Clamp(elapsed / Duration, 0, 1);
         apply(t >= 1 ? 1 : Easing.Apply(Ease, t));
         if (t < 1) return false;
         IsComplete = true;

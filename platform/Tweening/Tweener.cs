@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Carom.Platform;
 
 /// <summary>
-/// Our small tweening library. Every tween starts from the target's value at the moment it is created,
-/// takes its first step in the frame it was made and ends exactly on its end value, then calls its completion callback.
+/// Our small tweening library. Every tween starts from the target's value and the clock's time at the moment
+/// it is created, and ends exactly on its end value, then calls its completion callback.
 /// </summary>
 public sealed class Tweener
 {
@@ -110,7 +110,7 @@ public sealed class Tweener
     Tween Add(GameObject target, float seconds, Action<float> apply)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var tween = new Tween(target, seconds, apply);
+        var tween = new Tween(target, seconds, apply, clock.ScaledNow, clock.RealNow);
         tweens.Add(tween);
         return tween;
     }
@@ -121,7 +121,7 @@ public sealed class Tweener
         {
             if (!tween.IsRunning) continue;
             if (tween.Target.IsDestroyed) { tween.IsRunning = false; continue; }
-            tween.Advance(tween.UsesRealTime ? clock.RealNow : clock.ScaledNow);
+            tween.Advance(clock.ScaledNow, clock.RealNow);
         }
         tweens.RemoveAll(t => !t.IsRunning);
     }

@@ -1,0 +1,91 @@
+using System.Text.Json;
+using Carom.Platform;
+
+namespace Carom.Tests;
+
+/// <summary>The executable's headless mode, end to end: command line in, trace and dump out.</summary>
+public sealed class CommandLineRunTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("carom-run-").FullName;
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    int Run(params string[] args)
+    {
+        TestWorld.ResetStatics();
+        return GameHost.Run(["--headless", "--data", Path.Combine(dir, "data"), .. args], SceneCatalog.Register);
+    }
+
+    [Fact]
+    public void A_headless_run_writes_the_trace_and_the_dump()
+    {
+        string trace = Path.Combine(dir, "t.jsonl"), dump = Path.Combine(dir, "d.json");
+        Assert.Equal(0, Run("--frames", "30", "--set", "gamelevel=10", "--set", "selected_weapon=9", "--trace", trace, "--dump", dump));
+
+        var entries = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.All(entries, e => Assert.True(e.TryGetProperty("frame", out _) && e.TryGetProperty("time", out _) && e.TryGetProperty("realtime", out _)));
+        var kinds = entries.Select(e => e.GetProperty("kind").GetString() + ":" + (e.TryGetProperty("event", out var ev) ? ev.GetString() : e.TryGetProperty("index", out var i) ? i.GetInt32().ToString() : "")).ToList();
+        Assert.Equal(["scene:0", "scene:14", "analytics:level_reached", "analytics:mission_started"], kinds);
+        Assert.Equal(10, entries[3].GetProperty("level").GetInt32());
+
+        var d = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
+        Assert.Equal(30, d.GetProperty("frame").GetInt32());
+        Assert.Equal(14, d.GetProperty("scene").GetProperty("index").GetInt32());
+        Assert.Equal(9, d.GetProperty("store").GetProperty("selected_weapon").GetInt32());
+        Assert.Equal([1080, 1920], d.GetProperty("screen").EnumerateArray().Select(x => x.GetInt32()));
+        Assert.Equal("mainparent/PlayerParent", d.GetProperty("statics").GetProperty("ForceDeneme").GetProperty("controller_is_me").GetString());
+
+        var objects = d.GetProperty("objects").EnumerateArray().ToList();
+        var player = objects.Single(o => o.GetProperty("path").GetString() == "mainparent/PlayerParent");
+        var fields = player.GetProperty("components")[0].GetProperty("fields");
+        Assert.Equal(9, fields.GetProperty("weapon_type").GetInt32());
+        Assert.Equal("mainparent/PlayerParent/Player/WeaponHolder/weapon_9", fields.GetProperty("active_weapon").GetString());
+        Assert.Equal(JsonValueKind.Array, fields.GetProperty("enemylist").ValueKind);
+        Assert.Equal(3, fields.GetProperty("gunpoint_position").GetArrayLength());
+
+        var minimap = objects.Single(o => o.GetProperty("name").GetString() == "MinimapCamera").GetProperty("components")[0];
+        Assert.Equal("Camera", minimap.GetProperty("type").GetString());
+        Assert.Equal(0.8, minimap.GetProperty("fields").GetProperty("rect")[1].GetDouble(), 4);
+        var text = objects.Single(o => o.GetProperty("name").GetString() == "BulletNumberText").GetProperty("components")[1];
+        Assert.Equal("x6", text.GetProperty("fields").GetProperty("text").GetString());
+    }
+
+    [Fact]
+    public void Progress_persists_between_runs()
+    {
+        Assert.Equal(0, Run("--frames", "3", "--set", "total_gold=123"));
+        string dump = Path.Combine(dir, "d.json");
+        Assert.Equal(0, Run("--frames", "3", "--dump", dump));
+        var store = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("store");
+        Assert.Equal(123, store.GetProperty("total_gold").GetInt32());
+        Assert.Equal(1, store.GetProperty("first_level_up_logged").GetInt32());
+        Assert.Equal(2, File.ReadAllLines(Path.Combine(dir, "data", "analytics.jsonl")).Count(l => l.Contains("mission_started")));
+    }
+
+    [Fact]
+    public void Bad_input_is_refused_with_a_non_zero_exit()
+    {
+        Assert.Equal(2, Run("--frames"));
+        Assert.Equal(2, Run("--scene", "99", "--frames", "2"));
+        var script = Path.Combine(dir, "bad.txt");
+        File.WriteAllText(script, "1 wiggle\n");
+        Assert.Equal(1, Run("--frames", "2", "--input", script));
+    }
+
+    [Fact]
+    public void A_layout_file_replaces_the_level_layout()
+    {
+        string layout = Path.Combine(dir, "layout.json"), dump = Path.Combine(dir, "d.json");
+        File.WriteAllText(layout, """{ "title": "Test", "player": { "maximumLife": 3 }, "enemies": [ { "kind": 4, "x": 1, "z": 20 } ] }""");
+        Assert.Equal(0, Run("--frames", "3", "--layout", layout, "--dump", dump));
+        var objects = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("objects").EnumerateArray();
+        Assert.Single(objects, o => o.GetProperty("path").GetString().StartsWith("Enemies/Enemy") && o.GetProperty("path").GetString().Count(ch => ch == '/') == 1);
+
+        File.WriteAllText(layout, """{ "arena": { "width": -3 } }""");
+        Assert.Equal(1, Run("--frames", "3", "--layout", layout));
+    }
+}

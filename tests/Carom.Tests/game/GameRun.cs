@@ -1,0 +1,34 @@
+using Carom.Platform;
+
+namespace Carom.Tests;
+
+/// <summary>The real scenes, run headless: the start-up scene, then a level.</summary>
+public sealed class GameRun
+{
+    public World World { get; }
+
+    GameRun(World world) => World = world;
+
+    /// <summary>
+    /// Starts the app as a player would: the start-up scene writes the defaults, then the level of the store's
+    /// <c>gamelevel</c> (or <paramref name="scene"/>) loads. <paramref name="store"/> values are written first.
+    /// </summary>
+    public static GameRun Start(Dictionary<string, int> store = null, int? scene = null, bool cameFromMenu = false, int width = 1080, int height = 1920)
+    {
+        var world = TestWorld.Create(width, height);
+        foreach (var (k, v) in store ?? new()) world.Store.SetInt(k, v);
+        SceneCatalog.Register(world.Scenes);
+        world.Scenes.StartupOverride = scene;
+        world.Scenes.LoadNow(SceneCatalog.Startup);
+        if (cameFromMenu) world.Find("GlobalController").GetComponent<GlobalController>().came_from_menu = 1;
+        world.RunFrame(1.0 / 60); // start-up scene hands over at the end of its first frame
+        world.RunFrame(1.0 / 60); // the level's first frame
+        return new GameRun(world);
+    }
+
+    public ForceDeneme Controller => World.Find("PlayerParent").GetComponent<ForceDeneme>();
+
+    public GameObject Object(string name) => World.Find(name);
+
+    public string TextOf(string name) => Object(name).GetComponent<Text>().Value;
+}
