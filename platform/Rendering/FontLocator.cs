@@ -1,0 +1,67 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Carom.Platform;
+
+/// <summary>Finds the TrueType file of the interface font: through fontconfig first, then at the usual install paths.</summary>
+internal static class FontLocator
+{
+    const int FontconfigTimeoutMs = 2000;
+
+    static readonly string[] RegularFallbacks =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+    ];
+
+    static readonly string[] BoldFallbacks =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+    ];
+
+    /// <summary>The font file, or null when none is found (the caller then uses raylib's built-in font).</summary>
+    public static string Find(bool bold)
+    {
+        var matched = AskFontconfig(bold ? "DejaVu Sans:bold" : "DejaVu Sans");
+        if (IsLoadable(matched)) return matched;
+        return (bold ? BoldFallbacks : RegularFallbacks).FirstOrDefault(IsLoadable);
+    }
+
+    /// <summary>raylib reads TrueType and OpenType files only; fontconfig may answer with bitmap or Type 1 fonts.</summary>
+    static bool IsLoadable(string path) =>
+        !string.IsNullOrEmpty(path)
+        && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+        && File.Exists(path);
+
+    static string AskFontconfig(string pattern)
+    {
+        var start = new ProcessStartInfo("fc-match")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("-f");
+        start.ArgumentList.Add("%{file}");
+        start.ArgumentList.Add(pattern);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            var output = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(FontconfigTimeoutMs))
+            {
+                process.Kill();
+                return null;
+            }
+            return output.Result.Trim();
+        }
+        catch (Win32Exception)
+        {
+            return null; // fontconfig is not installed
+        }
+    }
+}
