@@ -7,6 +7,9 @@ namespace Carom;
 /// <summary>The blocky people of a level: the player, soldiers by armour level, hostages and the boss.</summary>
 public static class Figures
 {
+    /// <summary>Enemies and hostages are drawn larger than life so they read from the far end of the arena.</summary>
+    public const float PeopleScale = 1.2f;
+
     /// <summary>The player character, standing at its origin and facing +z, with an empty weapon holder in its hands.</summary>
     public static (GameObject Body, GameObject WeaponHolder) Player(World w, GameObject parent)
     {
@@ -26,7 +29,7 @@ public static class Figures
     /// <summary>A soldier; heavier kinds wear more armour.</summary>
     public static GameObject Soldier(World w, GameObject parent, string name, int kind, Vector3 position, float facing)
     {
-        var body = Person(w, parent, name, position, facing, EnemyUniform, EnemyPants, 1f);
+        var body = Person(w, parent, name, position, facing, EnemyUniform, EnemyPants, PeopleScale);
         Shapes.Box(w, body, "Beret", new(0, 2.06f, 0), new(0.46f, 0.08f, 0.46f), Olive);
         if (kind >= 1) Shapes.Box(w, body, "ChestPlate", new(0, 1.3f, 0.2f), new(0.58f, 0.42f, 0.08f), Armour);
         if (kind >= 2) Shapes.Box(w, body, "AbdomenPlate", new(0, 0.98f, 0.2f), new(0.54f, 0.2f, 0.07f), Armour);
@@ -48,7 +51,7 @@ public static class Figures
 
     public static GameObject Hostage(World w, GameObject parent, string name, Vector3 position, float facing)
     {
-        var body = Person(w, parent, name, position, facing, HostageShirt, HostagePants, 1f, armsBehind: true);
+        var body = Person(w, parent, name, position, facing, HostageShirt, HostagePants, PeopleScale, armsBehind: true);
         Shapes.Box(w, body, "Rope", new(0, 1.05f, -0.26f), new(0.5f, 0.07f, 0.08f), Rope);
         Shapes.Box(w, body, "Gag", new(0, 1.74f, 0.21f), new(0.44f, 0.06f, 0.04f), Rope);
         return body;
@@ -56,7 +59,7 @@ public static class Figures
 
     public static GameObject Boss(World w, GameObject parent, string name, Vector3 position, float facing)
     {
-        var body = Person(w, parent, name, position, facing, BossUniform, Color.Hex("#2b1111"), 1.6f);
+        var body = Person(w, parent, name, position, facing, BossUniform, Color.Hex("#2b1111"), PeopleScale * 1.5f);
         Shapes.Box(w, body, "BossHelmet", new(0, 2.1f, 0), new(0.52f, 0.22f, 0.52f), Color.Hex("#1c1c1c"));
         Shapes.Box(w, body, "Visor", new(0, 1.93f, 0.22f), new(0.4f, 0.1f, 0.05f), Danger);
         Shapes.Box(w, body, "ChestPlate", new(0, 1.3f, 0.2f), new(0.66f, 0.5f, 0.1f), Color.Hex("#1c1c1c"));

@@ -47,8 +47,7 @@ public static class LevelHud
 
         var life = Rect(w, hud, "PlayerLife", TopLeft, new(36, -196), new(280, 56));
         c.player_life_background = Image(w, life, "LifeBackground", Center, Vector2.Zero, new(280, 56), Palette.Panel, Sprites.Pill);
-        c.player_life_fill = Image(w, life, "LifeFill", Left, new(6, 0), new(268, 44), Palette.Danger, Sprites.Pill);
-        Image(w, life, "Heart", Left, new(-20, 0), new(70, 70), Color.White, Sprites.Heart);
+        c.player_life_fill = Image(w, life, "LifeFill", Left, new(60, 0), new(212, 40), Palette.Danger, Sprites.LifeFill);
     }
 
     static void DodgeControls(World w, GameObject hud, ForceDeneme c)

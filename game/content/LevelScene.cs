@@ -37,7 +37,8 @@ public static class LevelScene
         var root = w.Create("Arena");
         float depth = a.Far - a.Near, midZ = (a.Far + a.Near) / 2, half = a.Width / 2;
         var floorColor = Color.Hex(a.Floor);
-        Shapes.Box(w, root, "Floor", new(0, -0.1f, midZ), new(a.Width + 2, 0.2f, depth + 2), floorColor);
+        // The floor runs on behind the player so the camera never sees past its edge.
+        Shapes.Box(w, root, "Floor", new(0, -0.1f, midZ - 6), new(a.Width + 2, 0.2f, depth + 14), floorColor);
         for (float z = a.Near + 4; z < a.Far; z += 8)
             Shapes.Box(w, root, "FloorStripe", new(0, 0.005f, z), new(a.Width, 0.01f, 4), Color.Lerp(floorColor, Color.Black, 0.05f));
         var wallColor = Color.Hex(a.Wall);
@@ -121,13 +122,13 @@ public static class LevelScene
 
     static void Cameras(World w, GameObject mainparent, ForceDeneme c)
     {
-        var eye = new Vector3(0, 31, -15.5f);
-        var lookAt = new Vector3(0, 0, 15);
+        var eye = new Vector3(0, 36, -21);
+        var lookAt = new Vector3(0, 0, 14);
         var game = w.Create("GameCamera");
         game.LocalPosition = eye;
         game.LookAt(lookAt);
         c.gamecamera = game.AddComponent<Camera>();
-        c.gamecamera.FieldOfView = 62;
+        c.gamecamera.FieldOfView = 64;
         c.gamecamera.Background = Palette.Sky;
 
         var raycast = w.Create("RaycastCamera");

@@ -78,11 +78,9 @@ public static class Sprites
         new CirclePart(0.5f, 0.5f, 0.38f, Palette.Accent),
         new RectPart(0.44f, 0.3f, 0.12f, 0.4f, Color.Hex("#e0a800")));
 
-    /// <summary>Heart for the life bar.</summary>
-    public static readonly Sprite Heart = new("heart", 0,
-        new CirclePart(0.3f, 0.62f, 0.26f, Palette.Danger),
-        new CirclePart(0.7f, 0.62f, 0.26f, Palette.Danger),
-        new TrianglePart(new(0.06f, 0.55f), new(0.5f, 0.05f), new(0.94f, 0.55f), Palette.Danger));
+    /// <summary>The life bar's fill: a pill whose left end carries a heart.</summary>
+    public static readonly Sprite LifeFill = new("life_fill", 1f,
+        new RectPart(0, 0.55f, 1, 0.25f, new Color(1, 1, 1, 0.25f), 1f));
 
     /// <summary>A soft vertical gradient is beyond the parts; a curtain is a band with a bright edge.</summary>
     public static Sprite Curtain(bool edgeAtBottom) => new(edgeAtBottom ? "curtain_top" : "curtain_bottom", 0,

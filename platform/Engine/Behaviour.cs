@@ -24,6 +24,10 @@ public abstract class Behaviour : Component
     public virtual void LateUpdate() { }
     /// <summary>When the object is removed.</summary>
     public virtual void OnDestroy() { }
+    /// <summary>After a physics step in which this object's collider first touched another (not a trigger).</summary>
+    public virtual void OnCollisionEnter(Collision collision) { }
+    /// <summary>After a physics step in which another collider entered this object's trigger, or this one entered another's.</summary>
+    public virtual void OnTriggerEnter(Collider other) { }
 
     internal override void ResetRuntimeStateAfterCopy()
     {
@@ -44,6 +48,7 @@ public abstract class Behaviour : Component
     protected GameRandom Random => World.Random;
     protected Tweener Tween => World.Tweens;
     protected UiSystem Ui => World.Ui;
+    protected PhysicsWorld Physics => World.Physics;
 
     /// <summary>A debug line to the console and the trace.</summary>
     protected void Log(string text) => World.Log(text);

@@ -7,7 +7,8 @@ namespace Carom.Platform;
 /// The runtime: every live scene object, the clocks and the services behaviours use.
 /// One frame, in order:
 /// <list type="number">
-/// <item>physics steps for the accumulated scaled time (each: before-first-frame calls, then every behaviour's physics step),</item>
+/// <item>physics steps for the accumulated scaled time (each: before-first-frame calls, every behaviour's physics step,
+/// the physics engine's step, then contacts and trigger entries delivered to behaviours),</item>
 /// <item>input,</item>
 /// <item>before-first-frame calls, then every behaviour's per-frame work,</item>
 /// <item>waiting routines whose waits are over,</item>
@@ -38,13 +39,12 @@ public sealed class World
     public AnalyticsService Services { get; }
     public GameRandom Random { get; }
     public TraceLog Trace { get; }
+    public PhysicsWorld Physics { get; }
 
     /// <summary>Animation and other per-frame engine systems hook in here; runs after tweens.</summary>
     public event Action Animate;
     /// <summary>Draws the frame; null when headless.</summary>
     public Action<World> Draw;
-    /// <summary>Physics hooks into the fixed step here, after the behaviours' physics-step work.</summary>
-    public event Action<float> PhysicsStep;
 
     public World(ScreenInfo screen, ProgressStore store, AnalyticsService services, TraceLog trace, int? seed = null)
     {
@@ -57,6 +57,7 @@ public sealed class World
         Tweens = new Tweener(Time);
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
+        Physics = new PhysicsWorld(this);
         Services?.Attach(this);
     }
 
@@ -188,6 +189,7 @@ public sealed class World
 
     internal void OnComponentAdded(GameObject obj, Component component)
     {
+        Physics.OnComponentAdded(component);
         if (component is Behaviour b) behaviours.Add(b);
         if (!building && obj.ActiveInHierarchy && obj.Awoken && component is Behaviour nb) AwakeBehaviour(nb);
     }
@@ -252,7 +254,8 @@ public sealed class World
         {
             RunStarts();
             foreach (var b in Live()) b.FixedUpdate();
-            PhysicsStep?.Invoke(Time.FixedDeltaTime);
+            Physics.Step(Time.FixedDeltaTime);
+            Physics.DeliverContacts();
             Time.FixedStepCount++;
         }
         finally { Time.InFixedStep = false; }
@@ -299,6 +302,7 @@ public sealed class World
                 if (b.Awoken) b.OnDestroy();
             }
             Tweens.KillTweensOf(o);
+            Physics.OnRemoved(o);
             o.DestroyRequested = true;
         }
         top.DetachFromParentForRemoval();

@@ -64,6 +64,7 @@ public sealed class RectTransform : Component
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
         SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
         return this;
     }
 
