@@ -10,7 +10,10 @@ public static class Figures
     /// <summary>Enemies and hostages are drawn larger than life so they read from the far end of the arena.</summary>
     public const float PeopleScale = 1.2f;
 
-    /// <summary>The player character, standing at its origin and facing +z, with an empty weapon holder in its hands.</summary>
+    /// <summary>
+    /// The player character, standing at its origin and facing +z. Its arms, hands and weapon holder hang from a
+    /// "Shoulders" pivot that the poses turn; the animator plays <see cref="PlayerAnimations"/>.
+    /// </summary>
     public static (GameObject Body, GameObject WeaponHolder) Player(World w, GameObject parent)
     {
         var body = Shapes.Group(w, parent, "Player", Vector3.Zero);
@@ -19,10 +22,12 @@ public static class Figures
         Shapes.Box(w, body, "Belt", new(0, 0.9f, 0), new(0.64f, 0.08f, 0.38f), Color.Hex("#1b1b1b"));
         Head(w, body, Skin, Hair);
         Shapes.Box(w, body, "Headband", new(0, 1.9f, 0), new(0.44f, 0.07f, 0.44f), Danger);
-        Shapes.Box(w, body, "ArmR", new(0.26f, 1.4f, 0.26f), new(0.17f, 0.17f, 0.56f), PlayerShirt, new(0, -8, 0));
-        Shapes.Box(w, body, "ArmL", new(-0.12f, 1.4f, 0.3f), new(0.17f, 0.17f, 0.6f), PlayerShirt, new(0, 28, 0));
-        Shapes.Box(w, body, "HandR", new(0.2f, 1.4f, 0.56f), new(0.13f, 0.13f, 0.13f), Skin);
-        var holder = Shapes.Group(w, body, "WeaponHolder", new(0.2f, 1.42f, 0.56f));
+        var shoulders = Shapes.Group(w, body, "Shoulders", new(0, 1.45f, 0));
+        Shapes.Box(w, shoulders, "ArmR", new(0.26f, -0.05f, 0.26f), new(0.17f, 0.17f, 0.56f), PlayerShirt, new(0, -8, 0));
+        Shapes.Box(w, shoulders, "ArmL", new(-0.12f, -0.05f, 0.3f), new(0.17f, 0.17f, 0.6f), PlayerShirt, new(0, 28, 0));
+        Shapes.Box(w, shoulders, "HandR", new(0.2f, -0.05f, 0.56f), new(0.13f, 0.13f, 0.13f), Skin);
+        var holder = Shapes.Group(w, shoulders, "WeaponHolder", new(0.2f, -0.03f, 0.56f));
+        body.AddComponent<Animator>().Controller = PlayerAnimations.Controller;
         return (body, holder);
     }
 

@@ -9,26 +9,47 @@ namespace Carom;
 /// </summary>
 public static class LevelScene
 {
-    public const int WallLayer = 15, EnemyLayer = 14, TouchPlaneLayer = 8;
+    public const int WallLayer = 15, EnemyLayer = 14, HitBoxLayer = 16, DeadEndLayer = 18, TouchPlaneLayer = 8;
     public const float CoverSpacing = 12, CoverZ = 2.2f;
+    /// <summary>Height of the muzzle: bullets fly in this plane.</summary>
+    public const float GunHeight = 1.45f;
 
     public static void Build(World w, LevelLayout layout)
     {
         var mainparent = w.Create("mainparent");
+        // The controller's object turns to face the aim point at gun height, so it stands at that height and stays level.
         var playerParent = w.Create("PlayerParent", mainparent);
+        playerParent.LocalPosition = new Vector3(0, GunHeight, 0);
         var c = playerParent.AddComponent<ForceDeneme>();
         c.mainparent = mainparent;
         c.player_maximum_life = layout.Player.MaximumLife;
         c.ray_bounces_remaining_max = layout.Player.Bounces;
 
+        SetUpCollisions(w);
         Arena(w, layout, c);
         Covers(w, c);
         PlayerRig(w, playerParent, c);
         Cameras(w, mainparent, c);
         Templates(w, c);
         People(w, layout);
-        w.Create("AudioController").AddComponent<AudioSource>();
+        SoundEffects(w);
         LevelHud.Build(w, c);
+    }
+
+    /// <summary>Bullets ignore each other, the floor and the touch plane; piercing bullets pass through bodies.</summary>
+    static void SetUpCollisions(World w)
+    {
+        int bullet = BulletTemplates.PlayerBulletLayer, piercing = BulletTemplates.PiercingBulletLayer;
+        foreach (var (a, b) in new[] { (bullet, bullet), (bullet, piercing), (piercing, piercing), (bullet, 0), (piercing, 0),
+                     (bullet, TouchPlaneLayer), (piercing, TouchPlaneLayer), (piercing, EnemyLayer) })
+            w.Physics.IgnoreLayerCollision(a, b);
+    }
+
+    static void SoundEffects(World w)
+    {
+        var obj = w.Create("AudioController");
+        obj.AddComponent<AudioSource>();
+        SoundClips.Assign(obj.AddComponent<AudioControllerScript>());
     }
 
     static void Arena(World w, LevelLayout layout, ForceDeneme c)
@@ -38,7 +59,7 @@ public static class LevelScene
         float depth = a.Far - a.Near, midZ = (a.Far + a.Near) / 2, half = a.Width / 2;
         var floorColor = Color.Hex(a.Floor);
         // The floor runs on behind the player so the camera never sees past its edge.
-        Shapes.Box(w, root, "Floor", new(0, -0.1f, midZ - 6), new(a.Width + 2, 0.2f, depth + 14), floorColor);
+        Shapes.Box(w, root, "Floor", new(0, -0.1f, midZ - 6), new(a.Width + 2, 0.2f, depth + 14), floorColor).AddComponent<BoxCollider>();
         for (float z = a.Near + 4; z < a.Far; z += 8)
             Shapes.Box(w, root, "FloorStripe", new(0, 0.005f, z), new(a.Width, 0.01f, 4), Color.Lerp(floorColor, Color.Black, 0.05f));
         var wallColor = Color.Hex(a.Wall);
@@ -51,31 +72,55 @@ public static class LevelScene
             var color = o.Color != null ? Color.Hex(o.Color) : wallColor;
             var size = new Vector3(o.Width, o.Height, o.Depth);
             var at = new Vector3(o.X, o.Height / 2, o.Z);
-            var obstacle = o.Shape == "cylinder"
-                ? Shapes.Cylinder(w, root, $"Pillar{++n}", at, size, color)
-                : Wall(w, root, $"Obstacle{++n}", at, size, color, o.Angle);
-            obstacle.Layer = WallLayer;
+            if (o.Shape == "cylinder") Pillar(w, root, $"Pillar{++n}", at, size, color);
+            else Wall(w, root, $"Obstacle{++n}", at, size, color, o.Angle);
         }
         c.bottom_border = Shapes.Box(w, root, "BottomBorder", new(0, 0.02f, a.Near + 0.3f), new(a.Width, 0.04f, 0.6f), Palette.Border);
-        c.bottom_border.Layer = 18;
+        var deadEnd = Shapes.Group(w, root, "DeadEnd", new(0, GunHeight, a.Near - 0.5f));
+        deadEnd.LocalScale = new Vector3(a.Width + 2, 4, 1);
+        deadEnd.Layer = DeadEndLayer;
+        deadEnd.AddComponent<BoxCollider>();
+        deadEnd.AddComponent<BulletDeadEnd>();
 
         var touch = w.Create("RaycastTargetPlane");
-        touch.LocalScale = new Vector3(400, 0.1f, 400);
+        touch.LocalScale = new Vector3(400, 0.01f, 400);
         touch.Layer = TouchPlaneLayer;
+        touch.AddComponent<BoxCollider>();
         c.raycasttargetobject = touch;
         c.clickMask = LayerMask.Of(TouchPlaneLayer);
         c.obstacles = LayerMask.Of(WallLayer);
         c.enemyMask = LayerMask.Of(EnemyLayer);
     }
 
-    /// <summary>A wall with a lighter cap so its top edge reads from above.</summary>
+    /// <summary>A wall with a lighter cap so its top edge reads from above; bullets bounce off it perfectly.</summary>
     static GameObject Wall(World w, GameObject root, string name, Vector3 at, Vector3 size, Color color, float angle = 0)
     {
         var wall = Shapes.Box(w, root, name, at, size, color, new Vector3(0, angle, 0));
         wall.Layer = WallLayer;
+        Bouncy(wall.AddComponent<BoxCollider>());
         var cap = Shapes.Box(w, wall, "Cap", new(0, 0.5f, 0), new(1.02f, 0.06f / size.Y, 1.02f), Color.Lerp(color, Color.White, 0.45f));
         cap.Layer = WallLayer;
         return wall;
+    }
+
+    /// <summary>
+    /// A round pillar. Bullets fly in the plane at gun height, so a sphere centred there bounces them as the
+    /// round pillar would, and the preview's sphere casts see the same circle.
+    /// </summary>
+    static void Pillar(World w, GameObject root, string name, Vector3 at, Vector3 size, Color color)
+    {
+        var pillar = Shapes.Cylinder(w, root, name, at, size, color);
+        pillar.Layer = WallLayer;
+        var hit = Shapes.Group(w, root, name + "Collider", new(at.X, GunHeight, at.Z));
+        hit.LocalScale = new Vector3(size.X);
+        hit.Layer = WallLayer;
+        Bouncy(hit.AddComponent<SphereCollider>());
+    }
+
+    static void Bouncy(Collider collider)
+    {
+        collider.Bounciness = 1;
+        collider.Friction = 0;
     }
 
     static void Covers(World w, ForceDeneme c)
@@ -98,6 +143,7 @@ public static class LevelScene
     static void PlayerRig(World w, GameObject playerParent, ForceDeneme c)
     {
         var (body, holder) = Figures.Player(w, playerParent);
+        body.LocalPosition = new Vector3(0, -GunHeight, 0);
         c.player_character = body;
         for (int type = 1; type <= 11; type++)
         {
@@ -108,13 +154,16 @@ public static class LevelScene
             if (type == 8)
             {
                 c.minigun_motor = model.Motor;
+                model.Motor.AddComponent<MinigunMotor>();
                 (c.minigun_barrel_1, c.minigun_barrel_2, c.minigun_barrel_3) = (model.Muzzles[0], model.Muzzles[1], model.Muzzles[2]);
                 (c.minigun_barrel_4, c.minigun_barrel_5, c.minigun_barrel_6) = (model.Muzzles[3], model.Muzzles[4], model.Muzzles[5]);
             }
         }
         c.active_weapon = c.weapon_1_object;
-        c.gunpoint_parent = Shapes.Group(w, playerParent, "GunpointParent", holder.Position);
-        c.gunpoint = Shapes.Group(w, c.gunpoint_parent, "gunpoint", new(0, 0.08f, 0.9f));
+        // The muzzle sits on the player's turning axis, so turning to aim never moves where bullets start.
+        c.gunpoint_parent = Shapes.Group(w, playerParent, "GunpointParent", Vector3.Zero);
+        c.gunpoint = Shapes.Group(w, c.gunpoint_parent, "gunpoint", Vector3.Zero);
+        c.spherecast_radius = 0.2f; // the GLOCK bullet's own radius: the dotted path is the path it takes
     }
 
     static void SetWeaponField(ForceDeneme c, int type, GameObject model) =>
@@ -161,23 +210,10 @@ public static class LevelScene
     {
         var root = w.Create("Templates");
         root.SetActive(false);
-        c.trajectory_ball = Shapes.Sphere(w, root, "TrajectoryBall", Vector3.Zero, 0.35f, Color.White);
-        c.trajectory_ball.GetComponent<MeshRenderer>().Emission = 0.6f;
-        GameObject Bullet(string name, float size, Color color) => Shapes.Sphere(w, root, name, Vector3.Zero, size, color);
-        c.bullet_1 = Bullet("bullet_1", 0.4f, Palette.Brass);
-        c.bullet_2 = Bullet("bullet_2", 0.5f, Palette.Chrome);
-        c.bullet_3 = Bullet("bullet_3", 0.45f, Color.Hex("#5ec8ff"));
-        c.bullet_4 = Bullet("bullet_4", 0.32f, Palette.Brass);
-        c.bullet_5 = Bullet("bullet_5", 0.38f, Palette.Copper);
-        c.bullet_6 = Bullet("bullet_6", 0.42f, Color.Hex("#ff7b3c"));
-        c.bullet_7 = Bullet("bullet_7", 0.4f, Palette.Brass);
-        c.bullet_8 = Bullet("bullet_8", 0.6f, Palette.Olive);
-        c.bullet_10 = Bullet("bullet_10", 0.4f, Color.Hex("#c86bfa"));
-        c.bullet_11 = Bullet("bullet_11", 0.4f, Color.Hex("#ffb020"));
-        c.bullet_12 = Bullet("bullet_12", 0.3f, Color.Hex("#ffe066"));
-        c.bullet_13 = Bullet("bullet_13", 0.42f, Color.Hex("#ff5e5e"));
-        c.testbullet = Bullet("testbullet", 0.4f, Color.Hex("#7bed9f"));
-        c.testbullet2 = Bullet("testbullet2", 0.4f, Color.Hex("#70a1ff"));
+        c.trajectory_ball = Shapes.Sphere(w, root, "TrajectoryBall", Vector3.Zero, 0.3f, Color.White);
+        c.trajectory_ball.GetComponent<MeshRenderer>().Emission = 0.7f;
+        c.trajectory_ball.AddComponent<TrajectoryBall>();
+        BulletTemplates.Build(w, root, c);
     }
 
     /// <summary>Enemies and hostages where the layout puts them.</summary>
@@ -188,11 +224,29 @@ public static class LevelScene
         foreach (var e in layout.Enemies)
         {
             var at = new Vector3(e.X, 0, e.Z);
-            if (e.Kind is >= 10 and <= 19) Figures.Boss(w, root, $"Boss{++n}", at, e.Facing);
-            else Figures.Soldier(w, root, $"Enemy{++n}", Math.Clamp(e.Kind, 1, 6), at, e.Facing);
+            var body = e.Kind is >= 10 and <= 19
+                ? Figures.Boss(w, root, $"Boss{++n}", at, e.Facing)
+                : Figures.Soldier(w, root, $"Enemy{++n}", Math.Clamp(e.Kind, 1, 6), at, e.Facing);
+            Hittable(w, body, e.Kind);
         }
         int h = 0;
         foreach (var hostage in layout.Hostages)
-            Figures.Hostage(w, root, $"Hostage{++h}", new(hostage.X, 0, hostage.Z), hostage.Facing);
+            Hittable(w, Figures.Hostage(w, root, $"Hostage{++h}", new(hostage.X, 0, hostage.Z), hostage.Facing), hostage.Kind);
+    }
+
+    /// <summary>A body that bullets bounce off and hurt, and a slightly larger hit box that piercing bullets pass through.</summary>
+    static void Hittable(World w, GameObject body, int kind)
+    {
+        body.AddComponent<Enemy1Script>().enemy_type = kind;
+        var collider = body.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(0.8f, 2.2f, 0.6f);
+        collider.Center = new Vector3(0, 1.1f, 0);
+        Bouncy(collider);
+        var hitBox = Shapes.Group(w, body, "HitBox", Vector3.Zero);
+        hitBox.Layer = HitBoxLayer;
+        var trigger = hitBox.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(1f, 2.3f, 0.8f);
+        trigger.Center = new Vector3(0, 1.15f, 0);
     }
 }

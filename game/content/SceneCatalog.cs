@@ -3,17 +3,19 @@ using Carom.Platform;
 namespace Carom;
 
 /// <summary>
-/// Every scene by build index: 0 the start-up scene, 4 the menu (its own scene to come), 5..24 the levels 1..20.
+/// Every scene by build index: 0 the start-up scene, 1 the loading scene, 4 the menu, 5..24 the levels 1..20.
 /// </summary>
 public static class SceneCatalog
 {
-    public const int Startup = 0, Menu = 4, FirstLevel = 5, Levels = 20;
+    public const int Startup = 0, Loading = 1, Menu = 4, FirstLevel = 5, Levels = 20;
 
     public static int LevelScene(int level) => level + FirstLevel - 1;
 
     public static void Register(SceneManager scenes)
     {
         scenes.Register(new SceneDefinition(Startup, "Startup", StartupScene.Build));
+        scenes.Register(new SceneDefinition(Loading, "Loading", LoadingScene.Build));
+        scenes.Register(new SceneDefinition(Menu, "Menu", MenuScene.Build));
         for (int level = 1; level <= Levels; level++)
         {
             int l = level;

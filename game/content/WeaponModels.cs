@@ -114,7 +114,9 @@ public static class WeaponModels
         Shapes.Box(w, r, "Housing", new(0, 0.05f, 0.05f), new(0.26f, 0.24f, 0.34f), Gunmetal);
         Shapes.Box(w, r, "Handle", new(0, 0.22f, 0.0f), new(0.05f, 0.08f, 0.24f), Color.Hex("#1a1a1a"));
         Shapes.Box(w, r, "AmmoBox", new(-0.22f, -0.05f, -0.02f), new(0.16f, 0.2f, 0.22f), Olive);
-        var motor = Shapes.Group(w, r, "MinigunMotor", new(0, 0.05f, 0.22f));
+        // The spinner turns its cluster about local z and carries a quarter turn about y, so it hangs in a mount turned back.
+        var mount = Shapes.Group(w, r, "MinigunMount", new(0, 0.05f, 0.22f), new(0, -90, 0));
+        var motor = Shapes.Group(w, mount, "MinigunMotor", Vector3.Zero, new(0, 90, 0));
         var muzzles = new GameObject[6];
         for (int i = 0; i < 6; i++)
         {

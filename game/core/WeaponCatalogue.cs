@@ -61,6 +61,26 @@ public static class WeaponCatalogue
         _ => null,
     };
 
+    /// <summary>
+    /// A volley of a weapon type with n bullets: how many bullets it fires, the physics steps before the first
+    /// shot and between shots; null for an unknown type.
+    /// </summary>
+    public static (int Bullets, float FirstAfter, float Between)? Volley(int weaponType, int n) => weaponType switch
+    {
+        1 => (n, 1, 2),
+        2 => (7, 1, 14),
+        3 => (2 * n + 6, 1, 1),
+        4 => (3 * Groups(n, 3), 2, 2),
+        5 => (1, 5, 5),
+        6 => (2 * Groups(n, 10), 4, 20),
+        7 => (7 * Groups(n, 7), 4, 16),
+        8 => (2 * n, 1, 2),
+        9 => (1, 14, 5),
+        10 => (n, 1, 2),
+        11 => (n, 1, 3),
+        _ => null,
+    };
+
     /// <summary>n / 7 × 1.25 in single precision, rounded to hundredths with ties to even, up to seven significant digits.</summary>
     public static string DesertEagleDamage(int n)
     {

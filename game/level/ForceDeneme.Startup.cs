@@ -45,7 +45,9 @@ public sealed partial class ForceDeneme
         pitch_view = SoundEffectSource?.Pitch ?? 0;
         spawn_no_max = bullets_total;
         view_current_active_shots = number_of_shots_fired;
+        ShotWatchdog();
         gunpoint_position = gunpoint.Position;
+        if (!HandleAimingInput()) return;
         bulletsno_text.Value = bullets_total.ToString();
         weaponno_text.Value = weapon_type.ToString();
     }

@@ -57,7 +57,7 @@ public abstract class Behaviour : Component
     protected GameObject Find(string name) => World.Find(name);
 
     /// <summary>A deep copy of <paramref name="template"/> placed in the current scene.</summary>
-    protected GameObject Instantiate(GameObject template) => World.Instantiate(template);
+    protected GameObject Instantiate(GameObject template, GameObject parent = null) => World.Instantiate(template, parent);
 
     /// <summary>Removes the object at the end of the frame.</summary>
     protected void Destroy(GameObject obj) => World.Destroy(obj);

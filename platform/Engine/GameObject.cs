@@ -46,7 +46,7 @@ public sealed class GameObject
 
     // ---- hierarchy ----
 
-    /// <summary>Moves the object under a new parent; with <paramref name="keepWorldPose"/> its world pose is kept.</summary>
+    /// <summary>Moves the object under a new parent; with <paramref name="keepWorldPose"/> its world position, rotation and scale are kept.</summary>
     public void SetParent(GameObject newParent, bool keepWorldPose = false)
     {
         if (newParent == parent) return;
@@ -54,14 +54,18 @@ public sealed class GameObject
             if (p == this) throw new InvalidOperationException($"{Name} cannot become a child of its own descendant");
         var pos = Position;
         var rot = Rotation;
+        var scale = LossyScale;
         bool wasActive = ActiveInHierarchy;
+        var oldParent = parent;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        World?.OnReparented(this, oldParent);
         if (keepWorldPose)
         {
             Position = pos;
             Rotation = rot;
+            LocalScale = newParent == null ? scale : scale / newParent.LossyScale;
         }
         if (!wasActive && ActiveInHierarchy) World?.OnActivated(this);
     }

@@ -13,8 +13,8 @@ namespace Carom.Platform;
 /// <item>before-first-frame calls, then every behaviour's per-frame work,</item>
 /// <item>waiting routines whose waits are over,</item>
 /// <item>tweens,</item>
-/// <item>animation,</item>
-/// <item>after-animation work,</item>
+/// <item>animation and particles,</item>
+/// <item>before-first-frame calls of behaviours made since, then the after-animation work,</item>
 /// <item>drawing,</item>
 /// <item>end-of-frame waits,</item>
 /// <item>removals, then a requested scene load.</item>
@@ -40,8 +40,9 @@ public sealed class World
     public GameRandom Random { get; }
     public TraceLog Trace { get; }
     public PhysicsWorld Physics { get; }
+    public ParticleRunner Particles { get; }
 
-    /// <summary>Animation and other per-frame engine systems hook in here; runs after tweens.</summary>
+    /// <summary>Per-frame engine systems hook in here; runs after the animators, before the after-animation work.</summary>
     public event Action Animate;
     /// <summary>Draws the frame; null when headless.</summary>
     public Action<World> Draw;
@@ -58,6 +59,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
         Physics = new PhysicsWorld(this);
+        Particles = new ParticleRunner(this);
         Services?.Attach(this);
     }
 
@@ -76,12 +78,21 @@ public sealed class World
         return obj;
     }
 
+    /// <summary>Keeps the list of root objects in step with the tree.</summary>
+    internal void OnReparented(GameObject obj, GameObject oldParent)
+    {
+        if (oldParent == null && obj.Parent != null) roots.Remove(obj);
+        if (oldParent != null && obj.Parent == null && !obj.IsDestroyed) roots.Add(obj);
+    }
+
     void Register(GameObject obj, GameObject parent)
     {
         obj.World = this;
         obj.CreationOrder = creationCounter++;
+        roots.Add(obj);
         if (parent != null) obj.SetParent(parent);
-        else roots.Add(obj);
+        // Made while the game runs: it is live at once, so behaviours added to it are created as they are added.
+        if (!building && obj.ActiveInHierarchy) obj.Awoken = true;
     }
 
     /// <summary>
@@ -109,7 +120,8 @@ public sealed class World
         map[source] = obj;
         obj.World = this;
         obj.CreationOrder = creationCounter++;
-        if (parent != null) obj.SetParent(parent); else roots.Add(obj);
+        roots.Add(obj);
+        if (parent != null) obj.SetParent(parent);
         foreach (var c in source.Components)
         {
             var clone = (Component)CloneMethod.Invoke(c, null);
@@ -239,7 +251,10 @@ public sealed class World
         foreach (var b in Live()) b.Update();
         Coroutines.ResumeFrameWaits();
         Tweens.Advance();
+        AnimationSystem.Advance(this);
+        Particles.Advance();
         Animate?.Invoke();
+        RunStarts();
         foreach (var b in Live()) b.LateUpdate();
         Draw?.Invoke(this);
         Coroutines.ResumeEndOfFrameWaits();
@@ -263,20 +278,19 @@ public sealed class World
 
     void RunStarts()
     {
-        foreach (var b in Live())
+        foreach (var b in Live(started: false))
         {
-            if (b.Started) continue;
             b.Started = true;
             b.Start();
         }
     }
 
-    /// <summary>Awake, not removed, enabled behaviours on active objects, in creation order; safe against changes during the walk.</summary>
-    List<Behaviour> Live()
+    /// <summary>Started, not removed behaviours on active objects, in creation order; safe against changes during the walk.</summary>
+    List<Behaviour> Live(bool started = true)
     {
         var live = new List<Behaviour>(behaviours.Count);
         foreach (var b in behaviours)
-            if (b.Awoken && !b.Destroyed && b.GameObject is { DestroyRequested: false } o && o.ActiveInHierarchy) live.Add(b);
+            if (b.Awoken && b.Started == started && !b.Destroyed && b.GameObject is { DestroyRequested: false } o && o.ActiveInHierarchy) live.Add(b);
         return live;
     }
 

@@ -291,7 +291,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes)
     }
 }
 
-/// <summary>Draws the laid-out user interface: images (plain, rounded or vector sprites) and texts, over the 3D view.</summary>
+/// <summary>Draws the laid-out user interface: images (plain, rounded or vector sprites) and texts, over the 3D view, each clipped to its masks.</summary>
 internal sealed class UiPainter(FontCache fonts)
 {
     const float LineSpacing = 1.15f;
@@ -310,8 +310,9 @@ internal sealed class UiPainter(FontCache fonts)
         Rlgl.DisableBackfaceCulling(); // shapes come in either winding
         foreach (var frame in ui.Layout())
         {
+            if (!frame.ShowsThroughClip) continue; // masked away entirely
             if (frame.Object.GetComponent<Image>() is { Enabled: true } image) PaintImage(frame, image);
-            if (frame.Object.GetComponent<Text>() is { Enabled: true } text) PaintText(frame, text);
+            if (frame.Object.GetComponent<Text>() is { Enabled: true } text) Clipped(MaskBox(frame), () => PaintText(frame, text));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -351,21 +352,53 @@ internal sealed class UiPainter(FontCache fonts)
     void PaintImage(UiFrame f, Image image)
     {
         if (image.FillAmount <= 0 || image.Color.A <= 0) return;
-        bool clipped = image.FillAmount < 1;
-        if (clipped) BeginFillClip(f, image);
-        if (image.Sprite == null) FillQuad(f, 0, 0, 1, 1, image.Color);
-        else PaintSprite(f, image.Sprite, image.Color);
-        if (clipped) Raylib.EndScissorMode();
+        var clip = MaskBox(f);
+        if (image.FillAmount < 1) clip = Intersect(clip, FillBox(f, image));
+        Clipped(clip, () =>
+        {
+            if (image.Sprite == null) FillQuad(f, 0, 0, 1, 1, image.Color);
+            else PaintSprite(f, image.Sprite, image.Color);
+        });
     }
 
-    /// <summary>Shows only the left (or bottom) share of the image.</summary>
-    void BeginFillClip(UiFrame f, Image image)
+    /// <summary>The left (or bottom) share of the image that its fill amount shows.</summary>
+    Rectangle FillBox(UiFrame f, Image image)
     {
         var (u1, v1) = image.FillMethod == FillMethod.Horizontal ? (image.FillAmount, 1f) : (1f, image.FillAmount);
-        var box = Box(f, 0, 0, u1, v1);
+        return Box(f, 0, 0, u1, v1);
+    }
+
+    /// <summary>The rectangle of the frame's masking parents in raylib pixels, or null when nothing masks it.</summary>
+    Rectangle? MaskBox(UiFrame f)
+    {
+        if (f.Clip is not { } clip) return null;
+        var min = ui.ToScreen(clip.Min);
+        var max = ui.ToScreen(clip.Max);
+        return new Rectangle(min.X, screenHeight - max.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    static Rectangle? Intersect(Rectangle? a, Rectangle b)
+    {
+        if (a is not { } r) return b;
+        float left = MathF.Max(r.X, b.X), top = MathF.Max(r.Y, b.Y);
+        float right = MathF.Min(r.X + r.Width, b.X + b.Width), bottom = MathF.Min(r.Y + r.Height, b.Y + b.Height);
+        return new Rectangle(left, top, MathF.Max(0, right - left), MathF.Max(0, bottom - top));
+    }
+
+    /// <summary>Paints inside a scissor rectangle (whole pixels, grown outwards), or unclipped when there is none.</summary>
+    static void Clipped(Rectangle? clip, Action paint)
+    {
+        if (clip is not { } box)
+        {
+            paint();
+            return;
+        }
         int left = (int)MathF.Floor(box.X), top = (int)MathF.Floor(box.Y);
         int right = (int)MathF.Ceiling(box.X + box.Width), bottom = (int)MathF.Ceiling(box.Y + box.Height);
+        if (right <= left || bottom <= top) return;
         Raylib.BeginScissorMode(left, top, right - left, bottom - top);
+        paint();
+        Raylib.EndScissorMode();
     }
 
     void PaintSprite(UiFrame f, Sprite sprite, Color tint)

@@ -2,8 +2,23 @@ using System.Numerics;
 
 namespace Carom.Platform;
 
-/// <summary>Where a user-interface object lies on the canvas: its pivot point, accumulated scale and turn, its size, and the opacity its fading parents give it.</summary>
-public readonly record struct UiFrame(GameObject Object, Vector2 Origin, Vector2 Scale, float AngleDegrees, Vector2 Size, Vector2 Pivot, float Opacity = 1)
+/// <summary>An upright rectangle of the canvas, in canvas units from the bottom-left corner.</summary>
+public readonly record struct UiClip(Vector2 Min, Vector2 Max)
+{
+    public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
+
+    public bool Overlaps(UiClip other) => Min.X < other.Max.X && other.Min.X < Max.X && Min.Y < other.Max.Y && other.Min.Y < Max.Y;
+
+    /// <summary>The part both rectangles share; no other rectangle means this one.</summary>
+    public UiClip Intersect(UiClip? other) =>
+        other is not { } o ? this : new UiClip(Vector2.Max(Min, o.Min), Vector2.Min(Max, o.Max));
+}
+
+/// <summary>
+/// Where a user-interface object lies on the canvas: its pivot point, accumulated scale and turn, its size, the
+/// opacity its fading parents give it, and the rectangle its masking parents clip it to (null: not clipped).
+/// </summary>
+public readonly record struct UiFrame(GameObject Object, Vector2 Origin, Vector2 Scale, float AngleDegrees, Vector2 Size, Vector2 Pivot, float Opacity = 1, UiClip? Clip = null)
 {
     /// <summary>A point of the object's own rectangle (normalised 0..1, y up) in canvas units.</summary>
     public Vector2 PointAt(float u, float v)
@@ -21,6 +36,21 @@ public readonly record struct UiFrame(GameObject Object, Vector2 Origin, Vector2
         return u is >= 0 and <= 1 && v is >= 0 and <= 1;
     }
 
+    /// <summary>The upright rectangle around the object's (possibly turned) rectangle.</summary>
+    public UiClip Bounds()
+    {
+        Vector2[] corners = [PointAt(0, 0), PointAt(1, 0), PointAt(1, 1), PointAt(0, 1)];
+        return new UiClip(
+            new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)),
+            new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
+    }
+
+    /// <summary>False when a masking parent clips the whole object away.</summary>
+    public bool ShowsThroughClip => Clip is not { } clip || clip.Overlaps(Bounds());
+
+    /// <summary>A press at this canvas point reaches the object: it lies inside the object and inside its mask.</summary>
+    public bool Accepts(Vector2 canvasPoint) => Contains(canvasPoint) && (Clip is not { } clip || clip.Contains(canvasPoint));
+
     internal static Vector2 Rotate(Vector2 p, float degrees)
     {
         float a = degrees * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
@@ -30,7 +60,8 @@ public readonly record struct UiFrame(GameObject Object, Vector2 Origin, Vector2
 
 /// <summary>
 /// Lays out canvases in the 1080 × 1920 reference scaled to the screen, finds the control under the pointer
-/// and keeps the currently selected control: the control a press started on, or none.
+/// and keeps the currently selected control: the control a press started on, or none. An object with an
+/// enabled <see cref="RectMask"/> clips everything below it to its rectangle.
 /// </summary>
 public sealed class UiSystem
 {
@@ -73,9 +104,10 @@ public sealed class UiSystem
         var origin = parent.Origin + UiFrame.Rotate(new Vector2(lp.X, lp.Y) * parent.Scale, parent.AngleDegrees);
         var scale = parent.Scale * new Vector2(obj.LocalScale.X, obj.LocalScale.Y);
         float angle = parent.AngleDegrees + SignedZ(obj);
-        var frame = new UiFrame(obj, origin, scale, angle, rect?.Size ?? parent.Size, rect?.Pivot ?? parent.Pivot, parent.Opacity);
+        var frame = new UiFrame(obj, origin, scale, angle, rect?.Size ?? parent.Size, rect?.Pivot ?? parent.Pivot, parent.Opacity, parent.Clip);
         frames.Add(frame);
         var forChildren = obj.GetComponent<Image>() is { FadesChildren: true } fader ? frame with { Opacity = frame.Opacity * fader.Color.A } : frame;
+        if (obj.GetComponent<RectMask>() is { Enabled: true }) forChildren = forChildren with { Clip = frame.Bounds().Intersect(parent.Clip) };
         foreach (var child in obj.Children) Walk(child, forChildren, frames);
     }
 
@@ -96,7 +128,7 @@ public sealed class UiSystem
         var p = ToCanvas(screenPixels);
         GameObject hit = null;
         foreach (var f in Layout())
-            if (f.Object.GetComponent<Button>() is { Interactable: true } && f.Contains(p)) hit = f.Object;
+            if (f.Object.GetComponent<Button>() is { Interactable: true } && f.Accepts(p)) hit = f.Object;
         return hit;
     }
 

@@ -1,0 +1,40 @@
+using System.Collections;
+using System.Numerics;
+using Carom.Platform;
+
+namespace Carom;
+
+// The music toggle and the now-playing card of the menu (the music itself is the music controller's).
+public sealed partial class MenuController
+{
+    /// <summary>Switches the music off or on; the music controller reads the key every frame. Not flushed here.</summary>
+    public void MuteMusicButton()
+    {
+        var image = mute_button.GetComponent<Image>();
+        switch (Store.GetInt(ProgressKeys.music_volume_multiplier))
+        {
+            case 1:
+                Store.SetInt(ProgressKeys.music_volume_multiplier, 0);
+                image.Sprite = sound_off_sprite;
+                break;
+            case 0:
+                Store.SetInt(ProgressKeys.music_volume_multiplier, 1);
+                image.Sprite = sound_on_sprite;
+                break;
+        }
+    }
+
+    /// <summary>Slides the card in (real time, so slow motion never holds it), then hides it after five seconds; not while the music is off.</summary>
+    public void ShowMusicPlayingCard()
+    {
+        if (Store.GetInt(ProgressKeys.music_volume_multiplier) <= 0) return;
+        Tween.AnchoredPosition(song_name_parent, Vector2.Zero, 0.8f).SetEase(Ease.OutBack).SetRealTime()
+            .OnComplete(() => StartCoroutine(HideMusicPlayingCard(5)));
+    }
+
+    public IEnumerator HideMusicPlayingCard(float shown_duration)
+    {
+        yield return new WaitForSeconds(shown_duration);
+        Tween.AnchoredPosition(song_name_parent, new Vector2(-1000, 0), 0.8f).SetEase(Ease.InBack).SetRealTime();
+    }
+}

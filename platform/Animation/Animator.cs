@@ -1,0 +1,118 @@
+namespace Carom.Platform;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its object: each layer has a current state whose clip poses
+/// the object tree every frame after the tweens. Triggers take the transitions that wait for them; states
+/// without a trigger transition hold their last pose (or loop) at their end.
+/// </summary>
+public sealed class Animator : Component
+{
+    public AnimatorController Controller;
+    /// <summary>Playback speed of every layer; 0 freezes the pose.</summary>
+    public float Speed = 1;
+
+    HashSet<string> triggers = new();
+    LayerRun[] runs;
+
+    sealed class LayerRun
+    {
+        public AnimatorState State;
+        public float Time;
+        public List<StateMachineBehaviour> Behaviours = new();
+    }
+
+    internal override void ResetRuntimeStateAfterCopy()
+    {
+        runs = null;
+        triggers = new HashSet<string>(triggers);
+    }
+
+    public void SetTrigger(string name) => triggers.Add(name);
+    public void ResetTrigger(string name) => triggers.Remove(name);
+    public bool IsTriggerSet(string name) => triggers.Contains(name);
+
+    /// <summary>Switches a layer to a state at once, from a normalised time.</summary>
+    public void Play(string stateName, int layer = 0, float normalizedTime = 0)
+    {
+        EnsureRuns();
+        var state = Controller.Layers[layer].Find(stateName) ?? throw new ArgumentException($"no animation state '{stateName}' on layer {layer}");
+        Enter(layer, state, normalizedTime);
+    }
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
+    {
+        EnsureRuns();
+        var run = runs[layer];
+        return Info(layer, run);
+    }
+
+    AnimatorStateInfo Info(int layer, LayerRun run) =>
+        new($"{Controller.Layers[layer].Name}.{run.State.Name}", run.Time, run.State.Length);
+
+    void EnsureRuns()
+    {
+        if (runs != null) return;
+        if (Controller == null) throw new InvalidOperationException($"the animator on {GameObject?.Path} has no controller");
+        runs = new LayerRun[Controller.Layers.Count];
+        for (int i = 0; i < runs.Length; i++)
+        {
+            runs[i] = new LayerRun();
+            Enter(i, Controller.Layers[i].Find(Controller.Layers[i].DefaultState), 0, silent: true);
+        }
+    }
+
+    void Enter(int layer, AnimatorState state, float normalizedTime, bool silent = false)
+    {
+        var run = runs[layer];
+        if (!silent && run.State != null)
+            foreach (var b in run.Behaviours) b.OnStateExit(this, Info(layer, run), layer);
+        run.State = state;
+        run.Time = normalizedTime;
+        run.Behaviours = state.Behaviours.Select(b => b.Copy()).ToList();
+        foreach (var b in run.Behaviours) b.OnStateEnter(this, Info(layer, run), layer);
+    }
+
+    /// <summary>One frame of animation: triggers, time, end-of-state transitions, state hooks, pose.</summary>
+    internal void Advance(float deltaTime)
+    {
+        if (Controller == null) return;
+        EnsureRuns();
+        for (int layer = 0; layer < runs.Length; layer++)
+        {
+            TakeTriggeredTransition(layer);
+            var run = runs[layer];
+            run.Time += deltaTime * Speed / run.State.Length;
+            if (run.Time >= 1) ReachEnd(layer, run);
+            run = runs[layer];
+            foreach (var b in run.Behaviours.ToArray()) b.OnStateUpdate(this, Info(layer, run), layer);
+            run = runs[layer];
+            run.State.Pose?.Invoke(GameObject, run.State.Loop ? run.Time % 1 : Math.Min(run.Time, 1));
+        }
+    }
+
+    void TakeTriggeredTransition(int layer)
+    {
+        var run = runs[layer];
+        var transitions = run.State.Transitions.Concat(Controller.Layers[layer].FromAnyState);
+        foreach (var t in transitions)
+        {
+            if (t.Trigger == null || !triggers.Remove(t.Trigger)) continue;
+            Enter(layer, Controller.Layers[layer].Find(t.To), 0);
+            return;
+        }
+    }
+
+    void ReachEnd(int layer, LayerRun run)
+    {
+        var atEnd = run.State.Transitions.FirstOrDefault(t => t.Trigger == null);
+        if (atEnd != null) Enter(layer, Controller.Layers[layer].Find(atEnd.To), 0);
+        else if (!run.State.Loop) run.Time = Math.Min(run.Time, 1);
+    }
+
+    public override IEnumerable<(string, object)> Inspect()
+    {
+        if (Controller == null) return [("speed", Speed)];
+        EnsureRuns();
+        return [("speed", Speed), ("states", runs.Select((r, i) => Info(i, r).FullName).ToArray())];
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Carom.Platform;
+
+/// <summary>How a body moves: Jitter integrates dynamic ones; the others follow game code or our own sweeps.</summary>
+internal enum BodyMode { Static, Dynamic, Kinematic, Continuous }
+
+/// <summary>One Jitter body: a rigid body's, or the own static body of a collider that has no rigid body.</summary>
+internal sealed class PhysicsBody
+{
+    public readonly JRigidBody Jitter;
+    public readonly GameObject GameObject;
+    /// <summary>The rigid body this is for; null for a static collider's body.</summary>
+    public readonly Rigidbody Rigidbody;
+    public readonly List<Collider> Colliders = new(1);
+    public BodyMode Mode = BodyMode.Static;
+    public bool Removed;
+    public bool MassDirty = true;
+    /// <summary>The object's pose as last exchanged with Jitter; a difference means game code moved the object.</summary>
+    public Vector3 SyncedPosition;
+    public Quaternion SyncedRotation;
+    public Vector3 VelocityBeforeStep;
+    /// <summary>Where a continuous body ends this step (its object's position).</summary>
+    public Vector3 ContinuousEnd;
+
+    float appliedMass = -1, appliedFriction = -1, appliedRestitution = -1;
+    (float, float) appliedDamping = (-1, -1);
+    bool appliedFreeze;
+
+    public PhysicsBody(JWorld world, GameObject obj, Rigidbody rigidbody)
+    {
+        GameObject = obj;
+        Rigidbody = rigidbody;
+        Jitter = world.CreateRigidBody();
+        Jitter.Tag = this;
+        Jitter.MotionType = MotionType.Static;
+        SyncedPosition = obj.Position;
+        SyncedRotation = obj.Rotation;
+        Jitter.Position = SyncedPosition.ToJitter();
+        Jitter.Orientation = SyncedRotation.ToJitter();
+    }
+
+    public Vector3 Position => Jitter.Position.ToNumerics();
+    public Quaternion Rotation => Jitter.Orientation.ToNumerics();
+    public int Layer => GameObject.Layer;
+
+    /// <summary>The velocity of the body's origin as the step began (zero for bodies that do not move by velocity).</summary>
+    public Vector3 ReportedVelocity => Mode switch
+    {
+        BodyMode.Dynamic => VelocityBeforeStep,
+        BodyMode.Continuous => Rigidbody.StoredVelocity,
+        _ => Vector3.Zero,
+    };
+
+    public static Collider ColliderOf(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } shape ? body.ColliderOf(shape) : null;
+
+    public Collider ColliderOf(RigidBodyShape shape)
+    {
+        foreach (var c in Colliders)
+            if (c.Shape == shape) return c;
+        return null;
+    }
+
+    public Collider ColliderOf(ulong shapeId)
+    {
+        foreach (var c in Colliders)
+            if (c.Shape.ShapeId == shapeId) return c;
+        return null;
+    }
+
+    /// <summary>The sphere a continuous body sweeps: its first solid sphere collider, or null.</summary>
+    public SphereCollider SweptSphere()
+    {
+        foreach (var c in Colliders)
+            if (c is SphereCollider { IsTrigger: false } s) return s;
+        return null;
+    }
+
+    // ---- settings from the components ----
+
+    /// <summary>Applies the rigid body's mode, mass, damping and the colliders' materials to Jitter.</summary>
+    public void ApplySettings(float dt)
+    {
+        if (Rigidbody != null) ApplyRigidbodySettings(dt);
+        ApplyMaterial();
+    }
+
+    void ApplyRigidbodySettings(float dt)
+    {
+        SetMode(DesiredMode());
+        if (Mode != BodyMode.Dynamic) return;
+        Jitter.AffectedByGravity = Rigidbody.UseGravity;
+        ApplyMass();
+        ApplyDamping(dt);
+        ApplyFreeze();
+    }
+
+    BodyMode DesiredMode()
+    {
+        if (Rigidbody.IsKinematic) return BodyMode.Kinematic;
+        return Rigidbody.Continuous && SweptSphere() != null ? BodyMode.Continuous : BodyMode.Dynamic;
+    }
+
+    void SetMode(BodyMode mode)
+    {
+        if (mode == Mode) return;
+        if (Mode == BodyMode.Dynamic)
+        {
+            Rigidbody.StoredVelocity = Jitter.Velocity.ToNumerics();
+            Rigidbody.StoredAngularVelocity = Jitter.AngularVelocity.ToNumerics();
+        }
+        Mode = mode;
+        Jitter.MotionType = mode == BodyMode.Dynamic ? MotionType.Dynamic : MotionType.Kinematic;
+        Jitter.AffectedByGravity = false;
+        Jitter.Velocity = mode == BodyMode.Dynamic ? Rigidbody.StoredVelocity.ToJitter() : default;
+        Jitter.AngularVelocity = mode == BodyMode.Dynamic ? Rigidbody.StoredAngularVelocity.ToJitter() : default;
+        MassDirty = true;
+    }
+
+    void ApplyMass()
+    {
+        float mass = Rigidbody.EffectiveMass;
+        if (!MassDirty && mass == appliedMass) return;
+        Jitter.SetMassInertia(mass);
+        appliedMass = mass;
+        MassDirty = false;
+    }
+
+    void ApplyDamping(float dt)
+    {
+        var damping = (Math.Clamp(Rigidbody.Drag * dt, 0, 1), Math.Clamp(Rigidbody.AngularDrag * dt, 0, 1));
+        if (damping == appliedDamping) return;
+        Jitter.Damping = damping;
+        appliedDamping = damping;
+    }
+
+    void ApplyFreeze()
+    {
+        if (Rigidbody.FreezeRotation == appliedFreeze) return;
+        Jitter.AllowedMotion = Rigidbody.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        appliedFreeze = Rigidbody.FreezeRotation;
+    }
+
+    /// <summary>Jitter keeps one material per body and combines pairs by the larger value: the body takes its colliders' largest.</summary>
+    void ApplyMaterial()
+    {
+        if (Colliders.Count == 0) return;
+        float friction = 0, restitution = 0;
+        foreach (var c in Colliders)
+        {
+            friction = MathF.Max(friction, c.Friction);
+            restitution = MathF.Max(restitution, c.Bounciness);
+        }
+        restitution = MathF.Min(restitution, 1);
+        if (friction != appliedFriction) Jitter.Friction = appliedFriction = friction;
+        if (restitution != appliedRestitution) Jitter.Restitution = appliedRestitution = restitution;
+    }
+
+    // ---- poses ----
+
+    /// <summary>
+    /// Brings game code's moves of the object into Jitter. Kinematic bodies are driven there by velocity during the
+    /// coming step (<paramref name="drive"/>), so they push what they meet; the others are placed at once.
+    /// </summary>
+    public void PushPose(float dt, bool drive)
+    {
+        if (Mode == BodyMode.Kinematic)
+        {
+            if (drive) Drive(dt);
+            return;
+        }
+        var position = GameObject.Position;
+        var rotation = GameObject.Rotation;
+        if (position != SyncedPosition) Jitter.Position = position.ToJitter();
+        if (rotation != SyncedRotation) Jitter.Orientation = rotation.ToJitter();
+        SyncedPosition = position;
+        SyncedRotation = rotation;
+    }
+
+    /// <summary>Sets the velocities that carry the body onto its object's pose in one step.</summary>
+    void Drive(float dt)
+    {
+        SyncedPosition = GameObject.Position;
+        SyncedRotation = GameObject.Rotation;
+        Jitter.Velocity = ((SyncedPosition - Position) / dt).ToJitter();
+        var turn = SyncedRotation * Quaternion.Conjugate(Rotation);
+        if (turn.W < 0) turn = -turn;
+        float sin = new Vector3(turn.X, turn.Y, turn.Z).Length();
+        float angle = 2 * MathF.Atan2(sin, turn.W);
+        var spin = sin < 1e-7f ? Vector3.Zero : new Vector3(turn.X, turn.Y, turn.Z) / sin * (angle / dt);
+        Jitter.AngularVelocity = spin.ToJitter();
+    }
+
+    /// <summary>Moves the object to where the step left the body.</summary>
+    public void PullPose()
+    {
+        if (Mode == BodyMode.Dynamic)
+        {
+            GameObject.Position = Position;
+            GameObject.Rotation = Rotation;
+            Rigidbody.StoredVelocity = Jitter.Velocity.ToNumerics();
+            Rigidbody.StoredAngularVelocity = Jitter.AngularVelocity.ToNumerics();
+        }
+        else if (Mode == BodyMode.Continuous) GameObject.Position = ContinuousEnd;
+        else return;
+        SyncedPosition = GameObject.Position;
+        SyncedRotation = GameObject.Rotation;
+    }
+}

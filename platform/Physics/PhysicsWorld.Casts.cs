@@ -1,0 +1,90 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Carom.Platform;
+
+// Ray and sphere casts. They see enabled colliders on active objects whose layer is in the mask, triggers included,
+// and skip any collider the cast starts inside (a ray's origin within it, a sphere already overlapping it).
+public sealed partial class PhysicsWorld
+{
+    LayerMask castMask;
+    DynamicTree.RayCastFilterPre rayPre;
+    DynamicTree.RayCastFilterPost rayPost;
+    DynamicTree.SweepCastFilterPre spherePre;
+    DynamicTree.SweepCastFilterPost spherePost;
+
+    /// <summary>The nearest collider the ray meets within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Ray ray, float maxDistance, LayerMask mask, out RaycastHit hit) =>
+        Raycast(ray.Origin, ray.Direction, maxDistance, mask, out hit);
+
+    /// <summary>The nearest collider the ray meets within <paramref name="maxDistance"/>; the direction need not be normalised.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
+    {
+        hit = default;
+        if (!BeginCast(direction, maxDistance, mask, out var dir)) return false;
+        rayPre ??= proxy => InCastMask(proxy);
+        rayPost ??= result => result.Normal != JVector.Zero;
+        if (!jitter.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, rayPre, rayPost,
+                out var proxy, out var normal, out float lambda)) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal.ToNumerics(), lambda, PhysicsBody.ColliderOf(proxy));
+        return true;
+    }
+
+    /// <summary>The first collider a sphere moving along the ray meets within <paramref name="maxDistance"/>.</summary>
+    public bool SphereCast(Ray ray, float radius, float maxDistance, LayerMask mask, out RaycastHit hit) =>
+        SphereCast(ray.Origin, radius, ray.Direction, maxDistance, mask, out hit);
+
+    /// <summary>
+    /// The first collider a sphere of <paramref name="radius"/> moving from <paramref name="origin"/> meets within
+    /// <paramref name="maxDistance"/>. The hit's distance is how far the centre travelled; a radius of 0 casts a ray.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
+    {
+        if (radius <= 0) return Raycast(origin, direction, maxDistance, mask, out hit);
+        hit = default;
+        if (!BeginCast(direction, maxDistance, mask, out var dir)) return false;
+        spherePre ??= proxy => InCastMask(proxy);
+        spherePost ??= result => result.Normal != JVector.Zero;
+        var from = origin.ToJitter();
+        var along = dir.ToJitter();
+        if (!jitter.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, spherePre, spherePost,
+                out var proxy, out _, out var point, out var normal, out float lambda)) return false;
+        hit = SphereHit(PhysicsBody.ColliderOf(proxy), origin + dir * lambda, lambda, point, normal);
+        return true;
+    }
+
+    /// <summary>
+    /// A sphere's hit at its centre's stopping place. Jitter's sweep normal is only as good as its stopping tolerance
+    /// (off by some tenths of a degree on an edge); the closest point of the hit shape to the centre gives the true one.
+    /// </summary>
+    static RaycastHit SphereHit(Collider collider, Vector3 centre, float distance, JVector sweepPoint, JVector sweepNormal)
+    {
+        var point = SupportPrimitives.CreatePoint();
+        var shape = collider.Shape;
+        var identity = JQuaternion.Identity;
+        var orientation = collider.Body.Jitter.Orientation;
+        var at = centre.ToJitter();
+        var position = collider.Body.Jitter.Position;
+        if (NarrowPhase.Distance(point, shape, identity, orientation, at, position, out _, out var closest, out _, out float gap) && gap > 1e-6f)
+        {
+            var surface = closest.ToNumerics();
+            return new RaycastHit(surface, Vector3.Normalize(centre - surface), distance, collider);
+        }
+        // Jitter's normal points from the sphere into what it hit.
+        return new RaycastHit(sweepPoint.ToNumerics(), -Vector3.Normalize(sweepNormal.ToNumerics()), distance, collider);
+    }
+
+    bool BeginCast(Vector3 direction, float maxDistance, LayerMask mask, out Vector3 dir)
+    {
+        dir = default;
+        float length = direction.Length();
+        if (jitter == null || !(length > 0) || !(maxDistance > 0)) return false;
+        dir = direction / length;
+        SyncForQuery();
+        castMask = mask;
+        return true;
+    }
+
+    bool InCastMask(IDynamicTreeProxy proxy) => PhysicsBody.ColliderOf(proxy) is { } c && castMask.Contains(c.GameObject.Layer);
+}
