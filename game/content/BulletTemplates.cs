@@ -42,8 +42,11 @@ public static class BulletTemplates
         var b = Shapes.Sphere(w, parent, name, Vector3.Zero, size, color);
         b.Layer = layer;
         b.GetComponent<MeshRenderer>().Emission = 0.55f;
-        var trail = Shapes.Capsule(w, b, "Trail", new(0, 0, -0.9f), new(0.6f, 0.7f, 0.6f), color.WithAlpha(0.45f), new(90, 0, 0));
-        trail.GetComponent<MeshRenderer>().Emission = 0.8f;
+        // A long tracer behind and a soft halo make small bullets readable from the bird's-eye camera.
+        var trail = Shapes.Capsule(w, b, "Trail", new(0, 0, -2.4f), new(0.55f, 2.2f, 0.55f), color.WithAlpha(0.4f), new(90, 0, 0));
+        trail.GetComponent<MeshRenderer>().Emission = 0.9f;
+        var halo = Shapes.Sphere(w, b, "Halo", Vector3.Zero, 2.2f, color.WithAlpha(0.22f));
+        halo.GetComponent<MeshRenderer>().Emission = 1;
         Physical(b, mass);
         var bullet = b.AddComponent<DestroyBullet>();
         bullet.bullet_type = kind;
@@ -108,12 +111,12 @@ public static class BulletTemplates
         spawner.rpg_sharapnel = shrapnel;
         var blast = w.Create("Blast", s);
         var fire = blast.AddComponent<ParticleSystem>();
-        fire.Count = 40;
-        fire.Lifetime = 0.7f;
-        fire.Speed = 9;
-        fire.Size = 0.9f;
-        fire.StartColor = Color.Hex("#fff3b0");
-        fire.EndColor = Color.Hex("#e63946").WithAlpha(0);
+        fire.Count = 48;
+        fire.Lifetime = 0.8f;
+        fire.Speed = 8;
+        fire.Size = 1.2f;
+        fire.StartColor = Color.Hex("#ffb347");
+        fire.EndColor = Color.Hex("#c1121f").WithAlpha(0);
         var smoke = w.Create("Smoke", blast).AddComponent<ParticleSystem>();
         smoke.Count = 18;
         smoke.Lifetime = 1.2f;

@@ -120,8 +120,9 @@ public static class MenuScene
         c.sound_on_sprite = Sprites.SoundOn;
         c.sound_off_sprite = Sprites.SoundOff;
 
-        // Centred on the right edge: its left edge falls 280 units in, just clear of the mute button.
-        var mask = Rect(w, canvas, "SongNameplateMask", TopRight, new(0, -265), new(1600, 200), Center);
+        // Its left edge sits 280 units in, just clear of the mute button; the screen-sized width runs off to the right.
+        // Pivoted on that edge, the card anchored to it stays put when the mask is resized.
+        var mask = Rect(w, canvas, "SongNameplateMask", TopLeft, new(280, -265), new(1600, 200), Left);
         mask.AddComponent<RectMask>();
         mask.AddComponent<SongNameplateMaskScale>();
         var card = Image(w, mask, "SongNameParent", Left, new(-1000, 0), new(740, 130), Palette.Panel, Sprites.Pill).GameObject;
@@ -220,6 +221,7 @@ public static class MenuScene
         var dim = w.Create("Dim", background);
         var dimRect = dim.AddComponent<RectTransform>();
         (dimRect.AnchorMin, dimRect.AnchorMax, dimRect.SizeDelta) = (new Vector2(0, 0.3f), Vector2.One, Vector2.Zero);
+        dimRect.AnchoredPosition = Vector2.Zero; // down to the slider's area, which stays in reach
         dim.AddComponent<Image>().Color = new Color(0.03f, 0.05f, 0.1f, 0.72f);
         dim.AddComponent<Button>(); // takes presses meant for the menu under it
 
@@ -246,8 +248,8 @@ public static class MenuScene
         }, new(0.5f, 0));
         var ink = Color.Hex("#101828");
         Label(w, unlock, "UnlockText", Center, new(-90, 0), new(300, 120), "UNLOCK", 64, TextAlign.Center, ink).Outline = false;
-        Image(w, unlock, "PriceCoin", Center, new(90, 0), new(70, 70), Color.White, Sprites.Coin);
-        Label(w, unlock, "PriceText", Center, new(190, 0), new(130, 120), MenuController.UnlockPrice.ToString(), 60, TextAlign.Left, ink).Outline = false;
+        Image(w, unlock, "PriceCoin", Center, new(96, 0), new(66, 66), Color.White, Sprites.Coin);
+        Label(w, unlock, "PriceText", Center, new(210, 0), new(130, 120), MenuController.UnlockPrice.ToString(), 60, TextAlign.Left, ink).Outline = false;
 
         c.weaponcard_prefab = CardTemplate(w, c, models);
         background.SetActive(false);
@@ -271,9 +273,10 @@ public static class MenuScene
     /// <summary>The won weapon over the window: its shine, its picture and name, chosen by the animation trigger.</summary>
     static void WonWeapon(World w, GameObject window, MenuController c, GameObject[] models)
     {
-        var display = Rect(w, window, "UnlockedWeaponParent", Center, Vector2.Zero, new(920, 500));
+        // The backing darkens the strip so the prize stands alone; it rushes in with the display.
+        var display = Image(w, window, "UnlockedWeaponParent", Center, Vector2.Zero, new(920, 500), Color.Hex("#0d1526").WithAlpha(0.85f), Sprites.Panel).GameObject;
         c.unlocked_weapon_parent = display;
-        var shine = Image(w, display, "UnlockShineBelow", Center, Vector2.Zero, new(760, 760), new Color(1, 0.9f, 0.5f, 0.85f), MenuSprites.Shine);
+        var shine = Image(w, display, "UnlockShineBelow", Center, Vector2.Zero, new(660, 660), new Color(1, 0.9f, 0.5f, 0.8f), MenuSprites.Shine);
         shine.GameObject.AddComponent<StoreShineRotate>();
         c.unlock_shine_below = shine.GameObject;
 
@@ -333,7 +336,7 @@ public static class MenuScene
         c.menu_transition_bottom = Image(w, c.menu_transition_parent_bottom, "MenuTransitionBottom", Center, new(0, -700), new(3000, 1400),
             Palette.Curtain.WithAlpha(0), Sprites.Curtain(edgeAtBottom: false));
 
-        var bullet = Image(w, canvas, "MenuTransitionBullet", Center, new(-2143, -1238), new(420, 130), Color.White, Sprites.Bullet);
+        var bullet = Image(w, canvas, "MenuTransitionBullet", Center, new(-2143, -1238), new(520, 130), Color.White, MenuSprites.FlyingBullet);
         bullet.GameObject.LocalRotation = Rotations.Euler(0, 0, 30);
         c.menu_transition_bullet = bullet.GameObject;
     }

@@ -247,6 +247,15 @@ public static class MenuSprites
     public static readonly Sprite MarkerDown = new("marker_down", 0, new TrianglePart(new(0, 1), new(1, 1), new(0.5f, 0), Palette.Accent));
     public static readonly Sprite MarkerUp = new("marker_up", 0, new TrianglePart(new(0, 0), new(0.5f, 1), new(1, 0), Palette.Accent));
 
+    /// <summary>A cartridge in flight with a streak behind it; made of plain parts, so it can be drawn turned.</summary>
+    public static readonly Sprite FlyingBullet = new("flying_bullet", 0,
+        new TrianglePart(new(0, 0.5f), new(0.34f, 0.36f), new(0.34f, 0.64f), new Color(1, 1, 1, 0.35f)),
+        new RectPart(0.34f, 0.26f, 0.38f, 0.48f, Palette.Brass),
+        new RectPart(0.34f, 0.26f, 0.04f, 0.48f, Color.Hex("#a07a22")),
+        new RectPart(0.7f, 0.3f, 0.16f, 0.4f, Palette.Copper),
+        new CirclePart(0.86f, 0.5f, 0.2f, Palette.Copper),
+        new RectPart(0.4f, 0.58f, 0.3f, 0.07f, new Color(1, 1, 1, 0.35f)));
+
     /// <summary>A play triangle for the play button.</summary>
     public static readonly Sprite PlayArrow = new("play_arrow", 0,
         new TrianglePart(new(0.15f, 0.1f), new(0.15f, 0.9f), new(0.9f, 0.5f), White));

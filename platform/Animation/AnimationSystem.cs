@@ -5,12 +5,10 @@ internal static class AnimationSystem
 {
     public static void Advance(World world)
     {
+        var animators = world.Animators;
+        animators.RemoveAll(a => a.GameObject == null || a.GameObject.IsDestroyed);
         float dt = world.Time.DeltaTime;
-        foreach (var obj in world.AllObjects())
-        {
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
-            foreach (var c in obj.Components)
-                if (c is Animator a) a.Advance(dt);
-        }
+        foreach (var a in animators.ToArray())
+            if (a.GameObject.ActiveInHierarchy) a.Advance(dt);
     }
 }

@@ -42,7 +42,7 @@ public sealed class ParticleSystem : Component
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Shape = Shape.Sphere;
             renderer.Color = StartColor;
-            renderer.Emission = 1;
+            renderer.Emission = 0.7f;
             world.Particles.Add(new Particle(obj, renderer, dir * speed, Lifetime, Size, StartColor, EndColor, Gravity));
         }
     }

@@ -40,6 +40,10 @@ public sealed class World
     public GameRandom Random { get; }
     public TraceLog Trace { get; }
     public PhysicsWorld Physics { get; }
+    internal List<Animator> Animators { get; } = new();
+
+    /// <summary>Milliseconds the physics engine took in the last frame's physics steps (for benchmarks).</summary>
+    public double LastFramePhysicsMilliseconds { get; private set; }
     public ParticleRunner Particles { get; }
 
     /// <summary>Per-frame engine systems hook in here; runs after the animators, before the after-animation work.</summary>
@@ -202,6 +206,7 @@ public sealed class World
     internal void OnComponentAdded(GameObject obj, Component component)
     {
         Physics.OnComponentAdded(component);
+        if (component is Animator animator) Animators.Add(animator);
         if (component is Behaviour b) behaviours.Add(b);
         if (!building && obj.ActiveInHierarchy && obj.Awoken && component is Behaviour nb) AwakeBehaviour(nb);
     }
@@ -244,23 +249,26 @@ public sealed class World
     public void RunFrame(double realSeconds, Action pollInput = null)
     {
         Time.BeginFrame(realSeconds);
+        LastFramePhysicsMilliseconds = 0;
         while (Time.TakePhysicsStep()) RunPhysicsStep();
         pollInput?.Invoke();
         Ui.ProcessPointer();
         RunStarts();
-        foreach (var b in Live()) b.Update();
+        ForEachLive(UpdateMoment);
         Coroutines.ResumeFrameWaits();
         Tweens.Advance();
         AnimationSystem.Advance(this);
         Particles.Advance();
         Animate?.Invoke();
         RunStarts();
-        foreach (var b in Live()) b.LateUpdate();
+        ForEachLive(LateUpdateMoment);
         Draw?.Invoke(this);
         Coroutines.ResumeEndOfFrameWaits();
         ProcessRemovals();
         Scenes.PerformPendingLoad();
     }
+
+    static readonly Action<Behaviour> UpdateMoment = b => b.Update(), LateUpdateMoment = b => b.LateUpdate(), FixedUpdateMoment = b => b.FixedUpdate();
 
     void RunPhysicsStep()
     {
@@ -268,8 +276,10 @@ public sealed class World
         try
         {
             RunStarts();
-            foreach (var b in Live()) b.FixedUpdate();
+            ForEachLive(FixedUpdateMoment);
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             Physics.Step(Time.FixedDeltaTime);
+            LastFramePhysicsMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             Physics.DeliverContacts();
             Time.FixedStepCount++;
         }
@@ -278,21 +288,32 @@ public sealed class World
 
     void RunStarts()
     {
-        foreach (var b in Live(started: false))
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
         {
+            var b = behaviours[i];
+            if (b.Started || !IsLive(b)) continue;
             b.Started = true;
             b.Start();
         }
     }
 
-    /// <summary>Started, not removed behaviours on active objects, in creation order; safe against changes during the walk.</summary>
-    List<Behaviour> Live(bool started = true)
+    /// <summary>
+    /// Calls <paramref name="moment"/> on every started, live behaviour in creation order. Behaviours made during
+    /// the walk wait for their start; removals only happen at the end of the frame, so the walk needs no copy.
+    /// </summary>
+    void ForEachLive(Action<Behaviour> moment)
     {
-        var live = new List<Behaviour>(behaviours.Count);
-        foreach (var b in behaviours)
-            if (b.Awoken && b.Started == started && !b.Destroyed && b.GameObject is { DestroyRequested: false } o && o.ActiveInHierarchy) live.Add(b);
-        return live;
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Started && IsLive(b)) moment(b);
+        }
     }
+
+    static bool IsLive(Behaviour b) =>
+        b.Awoken && !b.Destroyed && b.GameObject is { DestroyRequested: false } o && o.ActiveInHierarchy;
 
     internal void ProcessRemovals()
     {

@@ -116,10 +116,10 @@ internal sealed class PhysicsBody
             Rigidbody.StoredAngularVelocity = Jitter.AngularVelocity.ToNumerics();
         }
         Mode = mode;
-        Jitter.MotionType = mode == BodyMode.Dynamic ? MotionType.Dynamic : MotionType.Kinematic;
+        Jitter.MotionType = mode switch { BodyMode.Dynamic => MotionType.Dynamic, BodyMode.Continuous => MotionType.Static, _ => MotionType.Kinematic };
         Jitter.AffectedByGravity = false;
-        Jitter.Velocity = mode == BodyMode.Dynamic ? Rigidbody.StoredVelocity.ToJitter() : default;
-        Jitter.AngularVelocity = mode == BodyMode.Dynamic ? Rigidbody.StoredAngularVelocity.ToJitter() : default;
+        if (mode != BodyMode.Continuous) Jitter.Velocity = mode == BodyMode.Dynamic ? Rigidbody.StoredVelocity.ToJitter() : default;
+        if (mode != BodyMode.Continuous) Jitter.AngularVelocity = mode == BodyMode.Dynamic ? Rigidbody.StoredAngularVelocity.ToJitter() : default;
         MassDirty = true;
     }
 

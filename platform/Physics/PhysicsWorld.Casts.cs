@@ -60,19 +60,24 @@ public sealed partial class PhysicsWorld
     /// </summary>
     static RaycastHit SphereHit(Collider collider, Vector3 centre, float distance, JVector sweepPoint, JVector sweepNormal)
     {
-        var point = SupportPrimitives.CreatePoint();
+        if (ClosestPoint(collider, centre, out var surface))
+            return new RaycastHit(surface, Vector3.Normalize(centre - surface), distance, collider);
+        // Jitter's normal points from the sphere into what it hit.
+        return new RaycastHit(sweepPoint.ToNumerics(), -Vector3.Normalize(sweepNormal.ToNumerics()), distance, collider);
+    }
+
+    /// <summary>The point of the collider's shape nearest to <paramref name="point"/>; false when the point is inside it.</summary>
+    static bool ClosestPoint(Collider collider, Vector3 point, out Vector3 surface)
+    {
+        var probe = SupportPrimitives.CreatePoint();
         var shape = collider.Shape;
         var identity = JQuaternion.Identity;
         var orientation = collider.Body.Jitter.Orientation;
-        var at = centre.ToJitter();
+        var at = point.ToJitter();
         var position = collider.Body.Jitter.Position;
-        if (NarrowPhase.Distance(point, shape, identity, orientation, at, position, out _, out var closest, out _, out float gap) && gap > 1e-6f)
-        {
-            var surface = closest.ToNumerics();
-            return new RaycastHit(surface, Vector3.Normalize(centre - surface), distance, collider);
-        }
-        // Jitter's normal points from the sphere into what it hit.
-        return new RaycastHit(sweepPoint.ToNumerics(), -Vector3.Normalize(sweepNormal.ToNumerics()), distance, collider);
+        bool outside = NarrowPhase.Distance(probe, shape, identity, orientation, at, position, out _, out var closest, out _, out float gap);
+        surface = closest.ToNumerics();
+        return outside && gap > 1e-6f;
     }
 
     bool BeginCast(Vector3 direction, float maxDistance, LayerMask mask, out Vector3 dir)

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
     // The bullet whose sweep the filters below serve.
     PhysicsBody sweeper;
     int sweeperLayer;
+    Vector3 sweepOrigin;
     JVector sweepDirection;
     DynamicTree.SweepCastFilterPre solidPre;
     DynamicTree.SweepCastFilterPost solidPost;
@@ -88,7 +89,7 @@ public sealed partial class PhysicsWorld
         }
         rb.StoredVelocity = velocity;
         body.ContinuousEnd = centre - offset;
-        body.Jitter.Velocity = ((body.ContinuousEnd - body.Position) / dt).ToJitter();
+        body.Jitter.Position = (body.ContinuousEnd).ToJitter();
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
@@ -103,6 +104,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         var origin = centre.ToJitter();
+        sweepOrigin = centre;
         sweepDirection = direction.ToJitter();
         if (!jitter.DynamicTree.SweepCastSphere(radius, origin, sweepDirection, reach, solidPre, solidPost,
                 out var proxy, out _, out var point, out var normal, out float lambda)) return false;
@@ -114,8 +116,18 @@ public sealed partial class PhysicsWorld
     bool SolidCandidate(IDynamicTreeProxy proxy) =>
         PhysicsBody.ColliderOf(proxy) is { IsTrigger: false } c && c.Body != sweeper && Collide(sweeperLayer, c.GameObject.Layer);
 
-    /// <summary>Jitter's sweep normal points from the bullet into the hit: a hit must be met head-on, not grazed or started inside.</summary>
-    bool ApproachingHit(DynamicTree.SweepCastResult result) => JVector.Dot(result.Normal, sweepDirection) > GrazeCosine;
+    /// <summary>
+    /// A hit must be met, not grazed. Jitter's sweep normal points from the bullet into the hit; a sweep that starts
+    /// touching has none and counts when the bullet is outside the shape and moving into it (a step can end just
+    /// touching a wall); a bullet whose centre is inside a shape (spawned in it) passes out of it.
+    /// </summary>
+    bool ApproachingHit(DynamicTree.SweepCastResult result)
+    {
+        if (result.Normal != JVector.Zero) return JVector.Dot(result.Normal, sweepDirection) > GrazeCosine;
+        if (!ClosestPoint(PhysicsBody.ColliderOf(result.Entity), sweepOrigin, out var surface)) return false;
+        var inwards = Vector3.Normalize(surface - sweepOrigin);
+        return Vector3.Dot(inwards, sweepDirection.ToNumerics()) > GrazeCosine;
+    }
 
     void RecordBulletHit(SphereCollider bullet, in RaycastHit hit, Vector3 velocity)
     {

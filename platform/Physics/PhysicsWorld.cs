@@ -74,18 +74,24 @@ public sealed partial class PhysicsWorld
         foreach (var component in obj.Components) Unregister(component);
     }
 
+    public static double[] T = new double[5];
     internal void Step(float dt)
     {
         if (jitter == null || dt <= 0) return;
+        var sw = System.Diagnostics.Stopwatch.StartNew();
         Sync(dt, drive: true);
+        T[0] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         ApplyForces(dt);
         BeginTriggerStep();
         MoveContinuousBodies(dt);
+        T[1] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         jitter.Gravity = Gravity.ToJitter();
         jitter.Step(dt, false);
+        T[2] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         foreach (var body in bodies) body.PullPose();
         CollectContacts();
         CollectTriggerOverlaps();
+        T[3] += sw.Elapsed.TotalMilliseconds; T[4]++;
     }
 
     /// <summary>The physics step's delivery moment: contacts and trigger entries collected by the last step.</summary>

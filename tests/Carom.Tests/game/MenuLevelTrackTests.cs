@@ -54,7 +54,7 @@ public class MenuLevelTrackTests
         Assert.InRange(seen.Max(s => s.Scale), 1.149f, 1.153f);
         int peak = seen.FindIndex(s => s.Scale == seen.Max(x => x.Scale));
         Assert.InRange(peak, 47, 50); // one step of 0.02 a frame
-        Assert.True(seen[^1].Scale < seen[peak].Scale - 0.1f); // and back down
+        Assert.InRange(seen.Skip(peak).Min(s => s.Scale), 0.996f, 1.004f); // back down to plain size (float steps may overshoot by one)
     }
 
     [Fact]

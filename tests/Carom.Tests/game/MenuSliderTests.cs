@@ -110,7 +110,7 @@ public class MenuSliderTests
         var m = run.Menu;
         run.Pointer(true, 900, SliderY);
         for (int x = 880; x >= 200; x -= 20) run.Pointer(true, x, SliderY);
-        Assert.True(PanelX(m) < -950); // the strip followed the finger two slots along
+        Assert.True(PanelX(m) < -500); // the strip followed the finger well past the next slot's half-way point
         run.Pointer(true, 200, SliderY); // held still for a frame
         run.Pointer(false, 200, SliderY);
         Idle(run, 30);

@@ -12,18 +12,22 @@ public class MenuTransitionTests
         var run = GameRun.Start(new() { ["gamelevel"] = 3 }, scene: SceneCatalog.Menu);
         var m = run.Menu;
         run.World.Ui.Click(run.Object("PlayButton"));
+        double pressed = run.World.Time.RealTime;
         Assert.Equal(1, m.menu_on_transition);
 
-        run.World.RunFor(0.6);
-        Assert.Equal(new Vector3(-2143, -1238, 0), m.menu_transition_bullet.LocalPosition);
-        run.World.RunFor(0.38);
-        Assert.Equal(4, run.World.Scenes.ActiveScene.BuildIndex);
-        Assert.Equal(-200f, m.menu_transition_parent_top.LocalPosition.Y, 0);
-        Assert.Equal(200f, m.menu_transition_parent_bottom.LocalPosition.Y, 0);
-        Assert.True(m.menu_transition_top.Color.A > 0.95f && m.menu_transition_bottom.Color.A > 0.95f);
+        run.World.RunFor(0.5);
+        Assert.Equal(new Vector3(-2143, -1238, 0), m.menu_transition_bullet.LocalPosition); // waits off screen for 0.6 s
+        run.World.RunFor(0.45);
+        Assert.Equal(SceneCatalog.Menu, run.World.Scenes.ActiveScene.BuildIndex);
+        Assert.InRange(m.menu_transition_parent_top.LocalPosition.Y, -200, -190);
+        Assert.InRange(m.menu_transition_parent_bottom.LocalPosition.Y, 190, 200);
+        Assert.True(m.menu_transition_bullet.LocalPosition.X > 1000); // flying across
 
-        run.World.RunFor(0.04);
+        while (run.World.Scenes.ActiveScene.BuildIndex == SceneCatalog.Menu) run.World.RunFrame(1.0 / 60);
+        Assert.InRange(run.World.Time.RealTime - pressed, 0.99, 1.02);
         Assert.Equal(SceneCatalog.LevelScene(3), run.World.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal((-200f, 200f), (m.menu_transition_parent_top.LocalPosition.Y, m.menu_transition_parent_bottom.LocalPosition.Y));
+        Assert.Equal((1f, 1f), (m.menu_transition_top.Color.A, m.menu_transition_bottom.Color.A));
         run.World.RunFrame(1.0 / 60);
         Assert.Equal(-1, run.Controller.game_mode); // the arrival transition plays
         Assert.Equal(0, run.Object("GlobalController").GetComponent<GlobalController>().came_from_menu);
