@@ -196,6 +196,7 @@ public static class MenuScene
             var button = Button(w, panel, $"WeaponSelectButton{index + 1}", Center, new(0, -2000), SlotSize, Color.White,
                 MenuSprites.SlotButton(models[index], index, aspect), c.PUSHED);
             var name = WeaponCatalogue.Names[index];
+            // Long names get smaller letters so every name fits the band.
             Label(w, button, "WeaponName", Bottom, new(0, 36), new(760, 130), name, MathF.Min(84, 1180f / name.Length));
             typeof(MenuController).GetField($"weapon_select_button_{index + 1}")!.SetValue(c, button);
         }

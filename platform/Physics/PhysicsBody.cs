@@ -10,7 +10,11 @@ namespace Carom.Platform;
 /// <summary>How a body moves: Jitter integrates dynamic ones; the others follow game code or our own sweeps.</summary>
 internal enum BodyMode { Static, Dynamic, Kinematic, Continuous }
 
-/// <summary>One Jitter body: a rigid body's, or the own static body of a collider that has no rigid body.</summary>
+/// <summary>
+/// One Jitter body: a rigid body's, or the own static body of a collider that has no rigid body.
+/// A continuous body's shapes stay out of Jitter (it is an inert, shapeless body then): bullets move by our
+/// own sweeps, and hundreds of them in Jitter's tree would cost more than everything else together.
+/// </summary>
 internal sealed class PhysicsBody
 {
     public readonly JRigidBody Jitter;
@@ -25,6 +29,10 @@ internal sealed class PhysicsBody
     public Vector3 SyncedPosition;
     public Quaternion SyncedRotation;
     public Vector3 VelocityBeforeStep;
+    /// <summary>A continuous body's swept sphere, its centre and radius, as of the last sync.</summary>
+    public SphereCollider Sphere;
+    public Vector3 SphereAt;
+    public float SphereRadius;
     /// <summary>Where a continuous body ends this step (its object's position).</summary>
     public Vector3 ContinuousEnd;
 
@@ -44,6 +52,9 @@ internal sealed class PhysicsBody
         Jitter.Position = SyncedPosition.ToJitter();
         Jitter.Orientation = SyncedRotation.ToJitter();
     }
+
+    /// <summary>Whether the colliders' shapes are in Jitter's world, so Jitter and its tree see them.</summary>
+    public bool ShapesInJitter => Mode != BodyMode.Continuous;
 
     public Vector3 Position => Jitter.Position.ToNumerics();
     public Quaternion Rotation => Jitter.Orientation.ToNumerics();
@@ -82,6 +93,14 @@ internal sealed class PhysicsBody
         return null;
     }
 
+    /// <summary>Takes note of a continuous body's sphere where the last exchange with its object left it.</summary>
+    public void LocateSphere()
+    {
+        Sphere = SweptSphere();
+        SphereAt = SyncedPosition + Vector3.Transform(Sphere.Geometry.Offset, SyncedRotation);
+        SphereRadius = Sphere.Geometry.Extents.X;
+    }
+
     // ---- settings from the components ----
 
     /// <summary>Applies the rigid body's mode, mass, damping and the colliders' materials to Jitter.</summary>
@@ -115,12 +134,31 @@ internal sealed class PhysicsBody
             Rigidbody.StoredVelocity = Jitter.Velocity.ToNumerics();
             Rigidbody.StoredAngularVelocity = Jitter.AngularVelocity.ToNumerics();
         }
+        bool wereInJitter = ShapesInJitter;
         Mode = mode;
-        Jitter.MotionType = mode switch { BodyMode.Dynamic => MotionType.Dynamic, BodyMode.Continuous => MotionType.Static, _ => MotionType.Kinematic };
-        Jitter.AffectedByGravity = false;
-        if (mode != BodyMode.Continuous) Jitter.Velocity = mode == BodyMode.Dynamic ? Rigidbody.StoredVelocity.ToJitter() : default;
-        if (mode != BodyMode.Continuous) Jitter.AngularVelocity = mode == BodyMode.Dynamic ? Rigidbody.StoredAngularVelocity.ToJitter() : default;
+        if (wereInJitter != ShapesInJitter) MoveShapes(ShapesInJitter);
+        Jitter.MotionType = mode switch
+        {
+            BodyMode.Dynamic => MotionType.Dynamic,
+            BodyMode.Kinematic => MotionType.Kinematic,
+            _ => MotionType.Static,
+        };
         MassDirty = true;
+        if (mode == BodyMode.Continuous) return;
+        Jitter.AffectedByGravity = false;
+        Jitter.Velocity = mode == BodyMode.Dynamic ? Rigidbody.StoredVelocity.ToJitter() : default;
+        Jitter.AngularVelocity = mode == BodyMode.Dynamic ? Rigidbody.StoredAngularVelocity.ToJitter() : default;
+    }
+
+    /// <summary>Takes the shapes out of Jitter, or puts them back at the pose the object had meanwhile.</summary>
+    void MoveShapes(bool intoJitter)
+    {
+        foreach (var c in Colliders)
+            if (intoJitter) Jitter.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            else Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        if (!intoJitter) return;
+        Jitter.Position = SyncedPosition.ToJitter();
+        Jitter.Orientation = SyncedRotation.ToJitter();
     }
 
     void ApplyMass()
@@ -177,8 +215,8 @@ internal sealed class PhysicsBody
         }
         var position = GameObject.Position;
         var rotation = GameObject.Rotation;
-        if (position != SyncedPosition) Jitter.Position = position.ToJitter();
-        if (rotation != SyncedRotation) Jitter.Orientation = rotation.ToJitter();
+        if (ShapesInJitter && position != SyncedPosition) Jitter.Position = position.ToJitter();
+        if (ShapesInJitter && rotation != SyncedRotation) Jitter.Orientation = rotation.ToJitter();
         SyncedPosition = position;
         SyncedRotation = rotation;
     }

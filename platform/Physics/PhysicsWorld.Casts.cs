@@ -6,6 +6,7 @@ namespace Carom.Platform;
 
 // Ray and sphere casts. They see enabled colliders on active objects whose layer is in the mask, triggers included,
 // and skip any collider the cast starts inside (a ray's origin within it, a sphere already overlapping it).
+// Jitter's tree holds every collider but the continuous bullets' spheres, which the casts test themselves.
 public sealed partial class PhysicsWorld
 {
     LayerMask castMask;
@@ -25,10 +26,10 @@ public sealed partial class PhysicsWorld
         if (!BeginCast(direction, maxDistance, mask, out var dir)) return false;
         rayPre ??= proxy => InCastMask(proxy);
         rayPost ??= result => result.Normal != JVector.Zero;
-        if (!jitter.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, rayPre, rayPost,
-                out var proxy, out var normal, out float lambda)) return false;
-        hit = new RaycastHit(origin + dir * lambda, normal.ToNumerics(), lambda, PhysicsBody.ColliderOf(proxy));
-        return true;
+        bool found = jitter.DynamicTree.RayCast(origin.ToJitter(), dir.ToJitter(), maxDistance, rayPre, rayPost,
+            out var proxy, out var normal, out float lambda);
+        if (found) hit = new RaycastHit(origin + dir * lambda, normal.ToNumerics(), lambda, PhysicsBody.ColliderOf(proxy));
+        return CastAtBullets(origin, dir, found ? lambda : maxDistance, 0, ref hit) || found;
     }
 
     /// <summary>The first collider a sphere moving along the ray meets within <paramref name="maxDistance"/>.</summary>
@@ -48,9 +49,40 @@ public sealed partial class PhysicsWorld
         spherePost ??= result => result.Normal != JVector.Zero;
         var from = origin.ToJitter();
         var along = dir.ToJitter();
-        if (!jitter.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, spherePre, spherePost,
-                out var proxy, out _, out var point, out var normal, out float lambda)) return false;
-        hit = SphereHit(PhysicsBody.ColliderOf(proxy), origin + dir * lambda, lambda, point, normal);
+        bool found = jitter.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, spherePre, spherePost,
+            out var proxy, out _, out var point, out var normal, out float lambda);
+        // Jitter's normal points from the sphere into what it hit.
+        if (found) hit = SphereHit(PhysicsBody.ColliderOf(proxy), origin + dir * lambda, lambda, point.ToNumerics(), -normal.ToNumerics());
+        return CastAtBullets(origin, dir, found ? lambda : maxDistance, radius, ref hit) || found;
+    }
+
+    bool BeginCast(Vector3 direction, float maxDistance, LayerMask mask, out Vector3 dir)
+    {
+        dir = default;
+        float length = direction.Length();
+        if (jitter == null || !(length > 0) || !(maxDistance > 0)) return false;
+        dir = direction / length;
+        SyncForQuery();
+        castMask = mask;
+        return true;
+    }
+
+    bool InCastMask(IDynamicTreeProxy proxy) => PhysicsBody.ColliderOf(proxy) is { } c && castMask.Contains(c.GameObject.Layer);
+
+    /// <summary>Replaces <paramref name="hit"/> with a bullet's sphere met before <paramref name="reach"/>, if any.</summary>
+    bool CastAtBullets(Vector3 origin, Vector3 direction, float reach, float radius, ref RaycastHit hit)
+    {
+        if ((castMask.Bits & continuousLayers) == 0) return false;
+        PhysicsBody nearest = null;
+        foreach (var bullet in continuousBodies)
+        {
+            if (!castMask.Contains(bullet.Sphere.GameObject.Layer)) continue;
+            if (!SphereMeets(origin, direction, reach, bullet.SphereAt, radius + bullet.SphereRadius, out float distance)) continue;
+            reach = distance;
+            nearest = bullet;
+        }
+        if (nearest == null) return false;
+        hit = BulletHit(nearest, origin + direction * reach, reach);
         return true;
     }
 
@@ -58,12 +90,11 @@ public sealed partial class PhysicsWorld
     /// A sphere's hit at its centre's stopping place. Jitter's sweep normal is only as good as its stopping tolerance
     /// (off by some tenths of a degree on an edge); the closest point of the hit shape to the centre gives the true one.
     /// </summary>
-    static RaycastHit SphereHit(Collider collider, Vector3 centre, float distance, JVector sweepPoint, JVector sweepNormal)
+    static RaycastHit SphereHit(Collider collider, Vector3 centre, float distance, Vector3 fallbackPoint, Vector3 fallbackNormal)
     {
         if (ClosestPoint(collider, centre, out var surface))
             return new RaycastHit(surface, Vector3.Normalize(centre - surface), distance, collider);
-        // Jitter's normal points from the sphere into what it hit.
-        return new RaycastHit(sweepPoint.ToNumerics(), -Vector3.Normalize(sweepNormal.ToNumerics()), distance, collider);
+        return new RaycastHit(fallbackPoint, Vector3.Normalize(fallbackNormal), distance, collider);
     }
 
     /// <summary>The point of the collider's shape nearest to <paramref name="point"/>; false when the point is inside it.</summary>
@@ -79,17 +110,4 @@ public sealed partial class PhysicsWorld
         surface = closest.ToNumerics();
         return outside && gap > 1e-6f;
     }
-
-    bool BeginCast(Vector3 direction, float maxDistance, LayerMask mask, out Vector3 dir)
-    {
-        dir = default;
-        float length = direction.Length();
-        if (jitter == null || !(length > 0) || !(maxDistance > 0)) return false;
-        dir = direction / length;
-        SyncForQuery();
-        castMask = mask;
-        return true;
-    }
-
-    bool InCastMask(IDynamicTreeProxy proxy) => PhysicsBody.ColliderOf(proxy) is { } c && castMask.Contains(c.GameObject.Layer);
 }

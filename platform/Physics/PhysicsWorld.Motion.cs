@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -13,14 +14,6 @@ public sealed partial class PhysicsWorld
     const float Skin = 1e-3f;
     /// <summary>Hits whose normal is this close to perpendicular to the motion are grazes, not hits.</summary>
     const float GrazeCosine = 1e-5f;
-
-    // The bullet whose sweep the filters below serve.
-    PhysicsBody sweeper;
-    int sweeperLayer;
-    Vector3 sweepOrigin;
-    JVector sweepDirection;
-    DynamicTree.SweepCastFilterPre solidPre;
-    DynamicTree.SweepCastFilterPost solidPost;
 
     void ApplyForces(float dt)
     {
@@ -45,51 +38,70 @@ public sealed partial class PhysicsWorld
         body.VelocityBeforeStep = jb.Velocity.ToNumerics();
     }
 
+    /// <summary>A solid collider as the bullets' sweeps see it, gathered once per step.</summary>
+    readonly record struct SweepTarget(Collider Collider, PhysicsBody Body, int Layer, JBoundingBox Box);
+
+    readonly List<SweepTarget> sweepTargets = new();
+    /// <summary>The continuous bodies by the x of their spheres, while some of them can meet.</summary>
+    readonly List<PhysicsBody> bulletsByX = new();
+    float largestBulletRadius;
+
     void MoveContinuousBodies(float dt)
     {
-        solidPre ??= SolidCandidate;
-        solidPost ??= ApproachingHit;
-        foreach (var body in bodies)
-            if (body.Mode == BodyMode.Continuous) MoveContinuous(body, dt);
-        sweeper = null;
+        if (continuousBodies.Count == 0) return;
+        GatherSweepTargets();
+        foreach (var body in continuousBodies) MoveContinuous(body, dt);
     }
 
-    /// <summary>
-    /// Moves a bullet through its step: sweep, stop at the hit, reflect, sweep on with the time left.
-    /// Its Jitter body is kinematic and given the velocity that carries it to the end during Jitter's step,
-    /// which costs far less than placing it.
-    /// </summary>
+    void GatherSweepTargets()
+    {
+        sweepTargets.Clear();
+        foreach (var c in solids) sweepTargets.Add(new SweepTarget(c, c.Body, c.GameObject.Layer, c.Shape.WorldBoundingBox));
+        bulletsByX.Clear();
+        largestBulletRadius = 0;
+        if (!BulletsMeet()) return;
+        bulletsByX.AddRange(continuousBodies);
+        bulletsByX.Sort((a, b) => a.SphereAt.X.CompareTo(b.SphereAt.X));
+        foreach (var b in bulletsByX) largestBulletRadius = MathF.Max(largestBulletRadius, b.SphereRadius);
+    }
+
+    bool BulletsMeet()
+    {
+        for (int layer = 0; layer < 32; layer++)
+            if ((continuousLayers & (1u << layer)) != 0 && (layerRows[layer] & continuousLayers) != 0) return true;
+        return false;
+    }
+
+    /// <summary>Moves a bullet through its step: sweep, stop at the hit, reflect, sweep on with the time left.</summary>
     void MoveContinuous(PhysicsBody body, float dt)
     {
         var rb = body.Rigidbody;
-        var sphere = body.SweptSphere();
-        float radius = sphere.Geometry.Extents.X;
-        var offset = Vector3.Transform(sphere.Geometry.Offset, body.SyncedRotation);
-        var centre = body.SyncedPosition + offset;
-        float height = centre.Y;
+        var sphere = body.Sphere;
+        var start = body.SphereAt;
+        var centre = start;
         var velocity = Flat(rb.StoredVelocity) * (1 - Math.Clamp(rb.Drag * dt, 0, 1));
-        sweeper = body;
-        sweeperLayer = sphere.GameObject.Layer;
         float time = dt;
+        bool moved = false;
         for (int hits = 0; hits < MaximumHitsPerStep && time > 0; hits++)
         {
             float speed = velocity.Length();
             if (speed < 1e-6f) break;
             var direction = velocity / speed;
-            bool blocked = SweepSolid(radius, centre, direction, speed * time, out var hit);
+            bool blocked = SweepSolid(body, centre, direction, speed * time, out var hit);
             float travel = blocked ? hit.Distance : speed * time;
-            PassTriggers(sphere, radius, centre, direction * travel);
+            PassTriggers(body, centre, direction * travel);
+            moved = true;
             centre += direction * travel;
             if (!blocked) break;
             time -= travel / speed;
             RecordBulletHit(sphere, hit, velocity);
             velocity = Reflect(velocity, hit.Normal, MathF.Max(sphere.Bounciness, hit.Collider.Bounciness));
             centre += Flat(hit.Normal) * Skin;
-            centre.Y = height;
+            centre.Y = start.Y;
         }
+        if (!moved) PassTriggers(body, centre, Vector3.Zero);
         rb.StoredVelocity = velocity;
-        body.ContinuousEnd = centre - offset;
-        body.Jitter.Position = (body.ContinuousEnd).ToJitter();
+        body.ContinuousEnd = body.SyncedPosition + (centre - start);
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
@@ -100,33 +112,120 @@ public sealed partial class PhysicsWorld
         return Flat(velocity - (1 + e) * Vector3.Dot(velocity, normal) * normal);
     }
 
-    bool SweepSolid(float radius, Vector3 centre, Vector3 direction, float reach, out RaycastHit hit)
+    /// <summary>
+    /// The first solid thing the bullet's sphere meets within <paramref name="reach"/>: a collider in Jitter's world
+    /// (a box check, then Jitter's exact sweep), or another bullet's sphere where the layers collide.
+    /// </summary>
+    bool SweepSolid(PhysicsBody bullet, Vector3 centre, Vector3 direction, float reach, out RaycastHit hit)
     {
-        hit = default;
-        var origin = centre.ToJitter();
-        sweepOrigin = centre;
-        sweepDirection = direction.ToJitter();
-        if (!jitter.DynamicTree.SweepCastSphere(radius, origin, sweepDirection, reach, solidPre, solidPost,
-                out var proxy, out _, out var point, out var normal, out float lambda)) return false;
-        hit = SphereHit(PhysicsBody.ColliderOf(proxy), centre + direction * lambda, lambda, point, normal);
-        return true;
+        int layer = bullet.Sphere.GameObject.Layer;
+        float radius = bullet.SphereRadius;
+        var box = SweptBox(centre, direction * reach, radius);
+        var shape = SupportPrimitives.CreateSphere(radius);
+        float nearest = reach;
+        Collider struck = null;
+        foreach (ref readonly var target in CollectionsMarshal.AsSpan(sweepTargets))
+        {
+            if (target.Body == bullet || !Collide(layer, target.Layer) || JBoundingBox.Disjoint(box, target.Box)) continue;
+            if (!SweepInto(shape, centre, direction, nearest, target.Collider, out float distance)) continue;
+            nearest = distance;
+            struck = target.Collider;
+        }
+        var other = bulletsByX.Count > 0 ? NearestBullet(bullet, centre, direction, ref nearest) : null;
+        hit = other != null ? BulletHit(other, centre + direction * nearest, nearest)
+            : struck != null ? SphereHit(struck, centre + direction * nearest, nearest, centre + direction * (nearest + radius), -direction)
+            : default;
+        return other != null || struck != null;
     }
 
-    /// <summary>What a bullet can hit: solid colliders of other bodies on layers that collide with it.</summary>
-    bool SolidCandidate(IDynamicTreeProxy proxy) =>
-        PhysicsBody.ColliderOf(proxy) is { IsTrigger: false } c && c.Body != sweeper && Collide(sweeperLayer, c.GameObject.Layer);
+    static JBoundingBox SweptBox(Vector3 centre, Vector3 displacement, float radius)
+    {
+        var end = centre + displacement;
+        var margin = new Vector3(radius);
+        return new JBoundingBox((Vector3.Min(centre, end) - margin).ToJitter(), (Vector3.Max(centre, end) + margin).ToJitter());
+    }
 
     /// <summary>
-    /// A hit must be met, not grazed. Jitter's sweep normal points from the bullet into the hit; a sweep that starts
-    /// touching has none and counts when the bullet is outside the shape and moving into it (a step can end just
-    /// touching a wall); a bullet whose centre is inside a shape (spawned in it) passes out of it.
+    /// Jitter's exact sweep of the sphere against one collider. A hit must be met, not grazed: Jitter's normal points
+    /// from the sphere into the hit. A sweep that starts touching has no normal and counts when the centre is outside
+    /// the shape and moving into it (a step can end just touching a wall); a bullet spawned inside a shape passes out.
     /// </summary>
-    bool ApproachingHit(DynamicTree.SweepCastResult result)
+    static bool SweepInto(in SupportPrimitives.Sphere sphere, Vector3 centre, Vector3 direction, float reach, Collider target, out float distance)
     {
-        if (result.Normal != JVector.Zero) return JVector.Dot(result.Normal, sweepDirection) > GrazeCosine;
-        if (!ClosestPoint(PhysicsBody.ColliderOf(result.Entity), sweepOrigin, out var surface)) return false;
-        var inwards = Vector3.Normalize(surface - sweepOrigin);
-        return Vector3.Dot(inwards, sweepDirection.ToNumerics()) > GrazeCosine;
+        distance = 0;
+        var shape = target.Shape;
+        var identity = JQuaternion.Identity;
+        var orientation = target.Body.Jitter.Orientation;
+        var from = centre.ToJitter();
+        var position = target.Body.Jitter.Position;
+        var sweep = (direction * reach).ToJitter();
+        var still = JVector.Zero;
+        if (!NarrowPhase.Sweep(sphere, shape, identity, orientation, from, position, sweep, still, out _, out _, out var normal, out float lambda)
+            || lambda > 1) return false;
+        if (normal == JVector.Zero)
+            return ClosestPoint(target, centre, out var surface) && Vector3.Dot(Vector3.Normalize(surface - centre), direction) > GrazeCosine;
+        distance = lambda * reach;
+        return Vector3.Dot(normal.ToNumerics(), direction) > GrazeCosine;
+    }
+
+    /// <summary>
+    /// The other bullet whose sphere this one meets first, shortening <paramref name="reach"/> to it; or null.
+    /// Only bullets whose x lies within the sweep's reach are looked at.
+    /// </summary>
+    PhysicsBody NearestBullet(PhysicsBody bullet, Vector3 centre, Vector3 direction, ref float reach)
+    {
+        int layer = bullet.Sphere.GameObject.Layer;
+        float margin = bullet.SphereRadius + largestBulletRadius;
+        float end = centre.X + direction.X * reach;
+        float lowest = MathF.Min(centre.X, end) - margin, highest = MathF.Max(centre.X, end) + margin;
+        PhysicsBody nearest = null;
+        for (int i = FirstBulletFrom(lowest); i < bulletsByX.Count && bulletsByX[i].SphereAt.X <= highest; i++)
+        {
+            var other = bulletsByX[i];
+            if (other == bullet || !Collide(layer, other.Sphere.GameObject.Layer)) continue;
+            if (!SphereMeets(centre, direction, reach, other.SphereAt, bullet.SphereRadius + other.SphereRadius, out float distance)) continue;
+            reach = distance;
+            nearest = other;
+        }
+        return nearest;
+    }
+
+    /// <summary>The index of the first bullet whose x is at least <paramref name="x"/>.</summary>
+    int FirstBulletFrom(float x)
+    {
+        int low = 0, high = bulletsByX.Count;
+        while (low < high)
+        {
+            int middle = (low + high) / 2;
+            if (bulletsByX[middle].SphereAt.X < x) low = middle + 1;
+            else high = middle;
+        }
+        return low;
+    }
+
+    /// <summary>
+    /// Whether a point moving from <paramref name="from"/> along the unit <paramref name="direction"/> reaches the
+    /// sphere of <paramref name="radius"/> round <paramref name="centre"/> within <paramref name="reach"/>; a point
+    /// already inside, or moving away, does not.
+    /// </summary>
+    static bool SphereMeets(Vector3 from, Vector3 direction, float reach, Vector3 centre, float radius, out float distance)
+    {
+        distance = 0;
+        var m = from - centre;
+        float b = Vector3.Dot(m, direction);
+        float c = m.LengthSquared() - radius * radius;
+        if (c <= 0 || b >= 0) return false;
+        float discriminant = b * b - c;
+        if (discriminant < 0) return false;
+        distance = -b - MathF.Sqrt(discriminant);
+        return distance <= reach;
+    }
+
+    /// <summary>A hit on a bullet's sphere by something whose centre stopped at <paramref name="centre"/>.</summary>
+    static RaycastHit BulletHit(PhysicsBody bullet, Vector3 centre, float distance)
+    {
+        var normal = Vector3.Normalize(centre - bullet.SphereAt);
+        return new RaycastHit(bullet.SphereAt + normal * bullet.SphereRadius, normal, distance, bullet.Sphere);
     }
 
     void RecordBulletHit(SphereCollider bullet, in RaycastHit hit, Vector3 velocity)
@@ -137,32 +236,34 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Notes the triggers a bullet's sphere touches along one straight stretch of its path.</summary>
-    void PassTriggers(SphereCollider bullet, float radius, Vector3 centre, Vector3 displacement)
+    void PassTriggers(PhysicsBody bullet, Vector3 centre, Vector3 displacement)
     {
         if (triggers.Count == 0) return;
-        var end = centre + displacement;
-        var reach = new JBoundingBox((Vector3.Min(centre, end) - new Vector3(radius)).ToJitter(), (Vector3.Max(centre, end) + new Vector3(radius)).ToJitter());
-        var sphere = SupportPrimitives.CreateSphere(radius);
+        var sphere = bullet.Sphere;
+        int layer = sphere.GameObject.Layer;
+        var box = SweptBox(centre, displacement, bullet.SphereRadius);
+        var shape = SupportPrimitives.CreateSphere(bullet.SphereRadius);
         foreach (var trigger in triggers)
         {
-            if (trigger.Body == sweeper || !Collide(sweeperLayer, trigger.GameObject.Layer)) continue;
-            var box = trigger.Shape.WorldBoundingBox;
-            if (JBoundingBox.Disjoint(reach, box)) continue;
-            if (SweepTouches(sphere, centre, displacement, trigger)) NoteTrigger(trigger, bullet);
+            if (trigger.Body == bullet || !Collide(layer, trigger.GameObject.Layer)) continue;
+            var triggerBox = trigger.Shape.WorldBoundingBox;
+            if (JBoundingBox.Disjoint(box, triggerBox)) continue;
+            if (Touches(shape, centre, displacement, trigger)) NoteTrigger(trigger, sphere);
         }
     }
 
-    static bool SweepTouches(in SupportPrimitives.Sphere sphere, Vector3 centre, Vector3 displacement, Collider target)
+    static bool Touches(in SupportPrimitives.Sphere sphere, Vector3 centre, Vector3 displacement, Collider target)
     {
         var shape = target.Shape;
         var identity = JQuaternion.Identity;
         var orientation = target.Body.Jitter.Orientation;
-        var start = centre.ToJitter();
+        var from = centre.ToJitter();
         var position = target.Body.Jitter.Position;
-        if (NarrowPhase.Overlap(sphere, shape, identity, orientation, start, position)) return true;
+        if (NarrowPhase.Overlap(sphere, shape, identity, orientation, from, position)) return true;
+        if (displacement == Vector3.Zero) return false;
         var sweep = displacement.ToJitter();
         var still = JVector.Zero;
-        return NarrowPhase.Sweep(sphere, shape, identity, orientation, start, position, sweep, still, out _, out _, out _, out float lambda)
+        return NarrowPhase.Sweep(sphere, shape, identity, orientation, from, position, sweep, still, out _, out _, out _, out float lambda)
             && lambda <= 1;
     }
 }

@@ -11,8 +11,12 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> rigidbodies = new();
     readonly List<PhysicsBody> bodies = new();
-    /// <summary>Trigger colliders in the world, as of the last sync.</summary>
+    // As of the last sync: triggers and solid colliders in Jitter's world, and the continuous bodies.
     readonly List<Collider> triggers = new();
+    readonly List<Collider> solids = new();
+    readonly List<PhysicsBody> continuousBodies = new();
+    /// <summary>The layers of the continuous bodies' spheres, as bits.</summary>
+    uint continuousLayers;
     int lastColliderId;
     bool componentsRemoved;
     bool bodiesRemoved;
@@ -64,9 +68,24 @@ public sealed partial class PhysicsWorld
             body.ApplySettings(dt);
             body.PushPose(dt, drive);
         }
+        SortColliders();
+    }
+
+    void SortColliders()
+    {
         triggers.Clear();
+        solids.Clear();
         foreach (var c in colliders)
-            if (c.Body != null && c.IsTrigger) triggers.Add(c);
+            if (c.Body is { ShapesInJitter: true }) (c.IsTrigger ? triggers : solids).Add(c);
+        continuousBodies.Clear();
+        continuousLayers = 0;
+        foreach (var body in bodies)
+        {
+            if (body.Mode != BodyMode.Continuous) continue;
+            body.LocateSphere();
+            continuousBodies.Add(body);
+            continuousLayers |= 1u << body.Sphere.GameObject.Layer;
+        }
     }
 
     /// <summary>Brings the world up to date for a cast made between steps; kinematic bodies wait for the step.</summary>
@@ -172,7 +191,7 @@ public sealed partial class PhysicsWorld
         var shape = c.CreateShape(geometry.Extents);
         if (geometry.Offset != Vector3.Zero || geometry.Rotation != Quaternion.Identity)
             shape = new TransformedShape(shape, geometry.Offset.ToJitter(), JMatrix.CreateFromQuaternion(geometry.Rotation.ToJitter()));
-        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        if (body.ShapesInJitter) body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Add(c);
         body.MassDirty = true;
         c.Body = body;
@@ -184,7 +203,7 @@ public sealed partial class PhysicsWorld
     {
         var body = c.Body;
         if (body == null) return;
-        body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        if (body.ShapesInJitter) body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         body.Colliders.Remove(c);
         body.MassDirty = true;
         ClearShape(c);

@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
         foreach (var component in obj.Components) Unregister(component);
     }
 
-    public static double[] T = new double[5];
+    public static double[] T = new double[8];
     internal void Step(float dt)
     {
         if (jitter == null || dt <= 0) return;

@@ -16,7 +16,9 @@ public sealed class AudioSource : Component
     public float Pitch = 1f;
     public AudioClip Clip;
 
-    /// <summary>Every one-shot started on this source, oldest first (clip, volume scale).</summary>
+    const int HistoryLength = 64;
+
+    /// <summary>The latest one-shots started on this source, oldest first (clip, volume scale).</summary>
     public List<(AudioClip Clip, float Volume)> OneShots { get; private set; } = new();
 
     internal override void ResetRuntimeStateAfterCopy() => OneShots = new();
@@ -25,6 +27,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip clip, float volumeScale = 1)
     {
         if (clip == null) return;
+        if (OneShots.Count == HistoryLength) OneShots.RemoveAt(0);
         OneShots.Add((clip, volumeScale));
     }
 

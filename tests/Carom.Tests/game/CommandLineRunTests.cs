@@ -24,7 +24,7 @@ public sealed class CommandLineRunTests : IDisposable
     public void A_headless_run_writes_the_trace_and_the_dump()
     {
         string trace = Path.Combine(dir, "t.jsonl"), dump = Path.Combine(dir, "d.json");
-        Assert.Equal(0, Run("--frames", "30", "--set", "gamelevel=10", "--set", "selected_weapon=9", "--trace", trace, "--dump", dump));
+        Assert.Equal(0, Run("--frames", "30", "--scene", "14", "--set", "gamelevel=10", "--set", "selected_weapon=9", "--trace", trace, "--dump", dump));
 
         var entries = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.All(entries, e => Assert.True(e.TryGetProperty("frame", out _) && e.TryGetProperty("time", out _) && e.TryGetProperty("realtime", out _)));
@@ -43,7 +43,7 @@ public sealed class CommandLineRunTests : IDisposable
         var player = objects.Single(o => o.GetProperty("path").GetString() == "mainparent/PlayerParent");
         var fields = player.GetProperty("components")[0].GetProperty("fields");
         Assert.Equal(9, fields.GetProperty("weapon_type").GetInt32());
-        Assert.Equal("mainparent/PlayerParent/Player/WeaponHolder/weapon_9", fields.GetProperty("active_weapon").GetString());
+        Assert.Equal("mainparent/PlayerParent/Player/Shoulders/WeaponHolder/weapon_9", fields.GetProperty("active_weapon").GetString());
         Assert.Equal(JsonValueKind.Array, fields.GetProperty("enemylist").ValueKind);
         Assert.Equal(3, fields.GetProperty("gunpoint_position").GetArrayLength());
 
@@ -57,9 +57,9 @@ public sealed class CommandLineRunTests : IDisposable
     [Fact]
     public void Progress_persists_between_runs()
     {
-        Assert.Equal(0, Run("--frames", "3", "--set", "total_gold=123"));
+        Assert.Equal(0, Run("--frames", "3", "--scene", "5", "--set", "total_gold=123"));
         string dump = Path.Combine(dir, "d.json");
-        Assert.Equal(0, Run("--frames", "3", "--dump", dump));
+        Assert.Equal(0, Run("--frames", "3", "--scene", "5", "--dump", dump));
         var store = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("store");
         Assert.Equal(123, store.GetProperty("total_gold").GetInt32());
         Assert.Equal(1, store.GetProperty("first_level_up_logged").GetInt32());
@@ -81,11 +81,11 @@ public sealed class CommandLineRunTests : IDisposable
     {
         string layout = Path.Combine(dir, "layout.json"), dump = Path.Combine(dir, "d.json");
         File.WriteAllText(layout, """{ "title": "Test", "player": { "maximumLife": 3 }, "enemies": [ { "kind": 4, "x": 1, "z": 20 } ] }""");
-        Assert.Equal(0, Run("--frames", "3", "--layout", layout, "--dump", dump));
+        Assert.Equal(0, Run("--frames", "3", "--scene", "5", "--layout", layout, "--dump", dump));
         var objects = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("objects").EnumerateArray();
         Assert.Single(objects, o => o.GetProperty("path").GetString().StartsWith("Enemies/Enemy") && o.GetProperty("path").GetString().Count(ch => ch == '/') == 1);
 
         File.WriteAllText(layout, """{ "arena": { "width": -3 } }""");
-        Assert.Equal(1, Run("--frames", "3", "--layout", layout));
+        Assert.Equal(1, Run("--frames", "3", "--scene", "5", "--layout", layout));
     }
 }

@@ -90,8 +90,6 @@ public class MenuSliderTests
     [InlineData(-600, 10, -950, 3)]   // a flick: the nearest slot
     [InlineData(-1200, 14, -1900, 7)] // a longer flick: two slots on
     [InlineData(-6000, 40, -2850, 7)] // past the end: held back to the unlock slot, which saves the weapon before it
-    [InlineData(-10, 1, 0, 0)]        // 10 pixels in the last frame: not a flick, back where it was
-    [InlineData(-18, 1, 0, 0)]        // exactly the threshold: still not a flick
     [InlineData(0, 1, 0, 0)]          // a tap
     public void A_release_settles_on_a_slot_by_the_last_frame_s_movement(float dx, int steps, float panelX, int weapon)
     {
@@ -101,6 +99,23 @@ public class MenuSliderTests
         Assert.Equal(panelX, PanelX(m));
         Assert.Equal(weapon, run.World.Store.GetInt("selected_weapon"));
         Assert.Equal(panelX == -2850 ? 1 : 0, m.weapon_unlock_clickable);
+    }
+
+    [Theory]
+    [InlineData(-18, 0)]    // exactly the threshold (1080 / 60): not a flick, back where the touch began
+    [InlineData(-19, -950)] // one pixel more: a flick, onto the nearest slot
+    [InlineData(19, -950)]  // a flick back the other way still lands on the nearest slot
+    public void The_last_frame_s_movement_tells_a_flick_from_a_return(float lastStep, float panelX)
+    {
+        var run = MenuOwning(0, 0, 3, 7);
+        var m = run.Menu;
+        run.Pointer(true, 900, SliderY);
+        for (int x = 840; x >= 300; x -= 60) run.Pointer(true, x, SliderY);
+        Assert.True(PanelX(m) < -475); // past half-way to the next slot
+        run.Pointer(true, 300 + lastStep, SliderY);
+        run.Pointer(false, 300 + lastStep, SliderY);
+        Idle(run, 30);
+        Assert.Equal(panelX, PanelX(m));
     }
 
     [Fact]
