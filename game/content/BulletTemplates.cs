@@ -68,17 +68,17 @@ public static class BulletTemplates
         sphere.Friction = 0;
     }
 
-    static GameObject Sparks(World w, GameObject bullet, Color color)
+    static GameObject Sparks(World w, GameObject bullet, Color color) =>
+        Burst(w, bullet, "Impact", 7, 0.28f, 7, 0.18f, Color.Lerp(color, Color.White, 0.5f), color.WithAlpha(0));
+
+    /// <summary>An effect object that throws a burst of particles from start colour to end colour.</summary>
+    static GameObject Burst(World w, GameObject parent, string name, int count, float lifetime, float speed, float size, Color from, Color to)
     {
-        var impact = w.Create("Impact", bullet);
-        var sparks = impact.AddComponent<ParticleSystem>();
-        sparks.Count = 7;
-        sparks.Lifetime = 0.28f;
-        sparks.Speed = 7;
-        sparks.Size = 0.18f;
-        sparks.StartColor = Color.Lerp(color, Color.White, 0.5f);
-        sparks.EndColor = color.WithAlpha(0);
-        return impact;
+        var obj = w.Create(name, parent);
+        var burst = obj.AddComponent<ParticleSystem>();
+        (burst.Count, burst.Lifetime, burst.Speed, burst.Size) = (count, lifetime, speed, size);
+        (burst.StartColor, burst.EndColor) = (from, to);
+        return obj;
     }
 
     /// <summary>The rocket: an olive body with fins and a glowing exhaust, slow and heavy.</summary>
@@ -109,21 +109,8 @@ public static class BulletTemplates
         var s = w.Create("rpg_spawner", parent);
         var spawner = s.AddComponent<RPG_Spawner>();
         spawner.rpg_sharapnel = shrapnel;
-        var blast = w.Create("Blast", s);
-        var fire = blast.AddComponent<ParticleSystem>();
-        fire.Count = 48;
-        fire.Lifetime = 0.8f;
-        fire.Speed = 8;
-        fire.Size = 1.2f;
-        fire.StartColor = Color.Hex("#ffb347");
-        fire.EndColor = Color.Hex("#c1121f").WithAlpha(0);
-        var smoke = w.Create("Smoke", blast).AddComponent<ParticleSystem>();
-        smoke.Count = 18;
-        smoke.Lifetime = 1.2f;
-        smoke.Speed = 3;
-        smoke.Size = 1.3f;
-        smoke.StartColor = Color.Hex("#5c5c5c").WithAlpha(0.8f);
-        smoke.EndColor = Color.Hex("#2b2b2b").WithAlpha(0);
+        var blast = Burst(w, s, "Blast", 48, 0.8f, 8, 1.2f, Color.Hex("#ffb347"), Color.Hex("#c1121f").WithAlpha(0));
+        Burst(w, blast, "Smoke", 18, 1.2f, 3, 1.3f, Color.Hex("#5c5c5c").WithAlpha(0.8f), Color.Hex("#2b2b2b").WithAlpha(0));
         spawner.particleobject = blast;
         s.AddComponent<AudioSource>();
         return s;
