@@ -44,6 +44,8 @@ internal sealed class PhysicsBody
     {
         GameObject = obj;
         Rigidbody = rigidbody;
+        // A bullet starts continuous, so its shapes never enter Jitter's tree only to leave it again.
+        if (rigidbody is { Continuous: true, IsKinematic: false }) Mode = BodyMode.Continuous;
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.MotionType = MotionType.Static;
@@ -58,12 +60,12 @@ internal sealed class PhysicsBody
 
     public Vector3 Position => Jitter.Position.ToNumerics();
     public Quaternion Rotation => Jitter.Orientation.ToNumerics();
-    public int Layer => GameObject.Layer;
 
-    /// <summary>The velocity of the body's origin as the step began (zero for bodies that do not move by velocity).</summary>
+    /// <summary>The velocity of the body's origin in this step, before its contacts act (zero for static bodies).</summary>
     public Vector3 ReportedVelocity => Mode switch
     {
         BodyMode.Dynamic => VelocityBeforeStep,
+        BodyMode.Kinematic => Jitter.Velocity.ToNumerics(),
         BodyMode.Continuous => Rigidbody.StoredVelocity,
         _ => Vector3.Zero,
     };

@@ -6,6 +6,7 @@ namespace Carom.Platform;
 
 // Ray and sphere casts. They see enabled colliders on active objects whose layer is in the mask, triggers included,
 // and skip any collider the cast starts inside (a ray's origin within it, a sphere already overlapping it).
+// They see game code's latest moves, except for kinematic bodies: those are driven there during the next step.
 // Jitter's tree holds every collider but the continuous bullets' spheres, which the casts test themselves.
 public sealed partial class PhysicsWorld
 {
@@ -52,7 +53,7 @@ public sealed partial class PhysicsWorld
         bool found = jitter.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, spherePre, spherePost,
             out var proxy, out _, out var point, out var normal, out float lambda);
         // Jitter's normal points from the sphere into what it hit.
-        if (found) hit = SphereHit(PhysicsBody.ColliderOf(proxy), origin + dir * lambda, lambda, point.ToNumerics(), -normal.ToNumerics());
+        if (found) hit = SphereHit(PhysicsBody.ColliderOf(proxy), origin, dir, radius, lambda, point.ToNumerics(), -normal.ToNumerics());
         return CastAtBullets(origin, dir, found ? lambda : maxDistance, radius, ref hit) || found;
     }
 
@@ -77,7 +78,7 @@ public sealed partial class PhysicsWorld
         foreach (var bullet in continuousBodies)
         {
             if (!castMask.Contains(bullet.Sphere.GameObject.Layer)) continue;
-            if (!SphereMeets(origin, direction, reach, bullet.SphereAt, radius + bullet.SphereRadius, out float distance)) continue;
+            if (!SweepGeometry.PointMeetsSphere(origin, direction, reach, bullet.SphereAt, radius + bullet.SphereRadius, out float distance)) continue;
             reach = distance;
             nearest = bullet;
         }
@@ -87,27 +88,20 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A sphere's hit at its centre's stopping place. Jitter's sweep normal is only as good as its stopping tolerance
-    /// (off by some tenths of a degree on an edge); the closest point of the hit shape to the centre gives the true one.
+    /// A sphere's hit after Jitter's sweep. Its normal is only as good as its stopping tolerance (off by some tenths
+    /// of a degree on an edge): the refined stop and the closest point of the hit shape to the centre give the true one.
     /// </summary>
-    static RaycastHit SphereHit(Collider collider, Vector3 centre, float distance, Vector3 fallbackPoint, Vector3 fallbackNormal)
+    static RaycastHit SphereHit(Collider collider, Vector3 origin, Vector3 direction, float radius, float distance, Vector3 fallbackPoint, Vector3 fallbackNormal)
     {
-        if (ClosestPoint(collider, centre, out var surface))
-            return new RaycastHit(surface, Vector3.Normalize(centre - surface), distance, collider);
-        return new RaycastHit(fallbackPoint, Vector3.Normalize(fallbackNormal), distance, collider);
+        if (distance > 0) distance = SweepGeometry.Refine(collider, origin, direction, radius, distance);
+        return SphereHit(collider, origin + direction * distance, distance, fallbackPoint, fallbackNormal);
     }
 
-    /// <summary>The point of the collider's shape nearest to <paramref name="point"/>; false when the point is inside it.</summary>
-    static bool ClosestPoint(Collider collider, Vector3 point, out Vector3 surface)
+    /// <summary>A sphere's hit with its centre stopped at <paramref name="centre"/>, its normal from the hit shape's closest point.</summary>
+    static RaycastHit SphereHit(Collider collider, Vector3 centre, float distance, Vector3 fallbackPoint, Vector3 fallbackNormal)
     {
-        var probe = SupportPrimitives.CreatePoint();
-        var shape = collider.Shape;
-        var identity = JQuaternion.Identity;
-        var orientation = collider.Body.Jitter.Orientation;
-        var at = point.ToJitter();
-        var position = collider.Body.Jitter.Position;
-        bool outside = NarrowPhase.Distance(probe, shape, identity, orientation, at, position, out _, out var closest, out _, out float gap);
-        surface = closest.ToNumerics();
-        return outside && gap > 1e-6f;
+        if (SweepGeometry.ClosestPoint(collider, centre, out var surface))
+            return new RaycastHit(surface, Vector3.Normalize(centre - surface), distance, collider);
+        return new RaycastHit(fallbackPoint, Vector3.Normalize(fallbackNormal), distance, collider);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Jitter2.Collision;
 using Jitter2.LinearMath;
 
 namespace Carom.Platform;
@@ -12,8 +11,11 @@ public sealed partial class PhysicsWorld
     const int MaximumHitsPerStep = 8;
     /// <summary>Gap left between a bullet and what it bounced off, so the next sweep does not start touching it.</summary>
     const float Skin = 1e-3f;
-    /// <summary>Hits whose normal is this close to perpendicular to the motion are grazes, not hits.</summary>
-    const float GrazeCosine = 1e-5f;
+
+    readonly List<SweepTarget> sweepTargets = new();
+    /// <summary>The continuous bodies by the x of their spheres, while some of them can meet.</summary>
+    readonly List<PhysicsBody> bulletsByX = new();
+    float largestBulletRadius;
 
     void ApplyForces(float dt)
     {
@@ -38,14 +40,6 @@ public sealed partial class PhysicsWorld
         body.VelocityBeforeStep = jb.Velocity.ToNumerics();
     }
 
-    /// <summary>A solid collider as the bullets' sweeps see it, gathered once per step.</summary>
-    readonly record struct SweepTarget(Collider Collider, PhysicsBody Body, int Layer, JBoundingBox Box);
-
-    readonly List<SweepTarget> sweepTargets = new();
-    /// <summary>The continuous bodies by the x of their spheres, while some of them can meet.</summary>
-    readonly List<PhysicsBody> bulletsByX = new();
-    float largestBulletRadius;
-
     void MoveContinuousBodies(float dt)
     {
         if (continuousBodies.Count == 0) return;
@@ -56,7 +50,14 @@ public sealed partial class PhysicsWorld
     void GatherSweepTargets()
     {
         sweepTargets.Clear();
-        foreach (var c in solids) sweepTargets.Add(new SweepTarget(c, c.Body, c.GameObject.Layer, c.Shape.WorldBoundingBox));
+        foreach (var c in solids)
+        {
+            var rotation = c.Body.Rotation;
+            var centre = c.Body.Position + Vector3.Transform(c.Geometry.Offset, rotation);
+            bool sphere = c is SphereCollider;
+            var extents = sphere ? c.Geometry.Extents : c.Geometry.Extents / 2;
+            sweepTargets.Add(new SweepTarget(c, c.Body, c.GameObject.Layer, c.Shape.WorldBoundingBox, centre, rotation * c.Geometry.Rotation, extents, sphere));
+        }
         bulletsByX.Clear();
         largestBulletRadius = 0;
         if (!BulletsMeet()) return;
@@ -112,60 +113,28 @@ public sealed partial class PhysicsWorld
         return Flat(velocity - (1 + e) * Vector3.Dot(velocity, normal) * normal);
     }
 
-    /// <summary>
-    /// The first solid thing the bullet's sphere meets within <paramref name="reach"/>: a collider in Jitter's world
-    /// (a box check, then Jitter's exact sweep), or another bullet's sphere where the layers collide.
-    /// </summary>
+    /// <summary>The first solid collider or, where the layers collide, other bullet's sphere the bullet meets within <paramref name="reach"/>.</summary>
     bool SweepSolid(PhysicsBody bullet, Vector3 centre, Vector3 direction, float reach, out RaycastHit hit)
     {
         int layer = bullet.Sphere.GameObject.Layer;
         float radius = bullet.SphereRadius;
-        var box = SweptBox(centre, direction * reach, radius);
-        var shape = SupportPrimitives.CreateSphere(radius);
+        var box = SweepGeometry.SweptBox(centre, direction * reach, radius);
         float nearest = reach;
         Collider struck = null;
+        var normal = Vector3.Zero;
         foreach (ref readonly var target in CollectionsMarshal.AsSpan(sweepTargets))
         {
             if (target.Body == bullet || !Collide(layer, target.Layer) || JBoundingBox.Disjoint(box, target.Box)) continue;
-            if (!SweepInto(shape, centre, direction, nearest, target.Collider, out float distance)) continue;
-            nearest = distance;
-            struck = target.Collider;
+            if (!SweepGeometry.Meets(target, centre, direction, nearest, radius, out float distance, out var met)) continue;
+            (nearest, struck, normal) = (distance, target.Collider, met);
         }
         var other = bulletsByX.Count > 0 ? NearestBullet(bullet, centre, direction, ref nearest) : null;
-        hit = other != null ? BulletHit(other, centre + direction * nearest, nearest)
-            : struck != null ? SphereHit(struck, centre + direction * nearest, nearest, centre + direction * (nearest + radius), -direction)
-            : default;
+        var stop = centre + direction * nearest;
+        hit = other != null ? BulletHit(other, stop, nearest)
+            : struck == null ? default
+            : normal != Vector3.Zero ? new RaycastHit(stop - normal * radius, normal, nearest, struck)
+            : SphereHit(struck, stop, nearest, stop + direction * radius, -direction);
         return other != null || struck != null;
-    }
-
-    static JBoundingBox SweptBox(Vector3 centre, Vector3 displacement, float radius)
-    {
-        var end = centre + displacement;
-        var margin = new Vector3(radius);
-        return new JBoundingBox((Vector3.Min(centre, end) - margin).ToJitter(), (Vector3.Max(centre, end) + margin).ToJitter());
-    }
-
-    /// <summary>
-    /// Jitter's exact sweep of the sphere against one collider. A hit must be met, not grazed: Jitter's normal points
-    /// from the sphere into the hit. A sweep that starts touching has no normal and counts when the centre is outside
-    /// the shape and moving into it (a step can end just touching a wall); a bullet spawned inside a shape passes out.
-    /// </summary>
-    static bool SweepInto(in SupportPrimitives.Sphere sphere, Vector3 centre, Vector3 direction, float reach, Collider target, out float distance)
-    {
-        distance = 0;
-        var shape = target.Shape;
-        var identity = JQuaternion.Identity;
-        var orientation = target.Body.Jitter.Orientation;
-        var from = centre.ToJitter();
-        var position = target.Body.Jitter.Position;
-        var sweep = (direction * reach).ToJitter();
-        var still = JVector.Zero;
-        if (!NarrowPhase.Sweep(sphere, shape, identity, orientation, from, position, sweep, still, out _, out _, out var normal, out float lambda)
-            || lambda > 1) return false;
-        if (normal == JVector.Zero)
-            return ClosestPoint(target, centre, out var surface) && Vector3.Dot(Vector3.Normalize(surface - centre), direction) > GrazeCosine;
-        distance = lambda * reach;
-        return Vector3.Dot(normal.ToNumerics(), direction) > GrazeCosine;
     }
 
     /// <summary>
@@ -183,7 +152,7 @@ public sealed partial class PhysicsWorld
         {
             var other = bulletsByX[i];
             if (other == bullet || !Collide(layer, other.Sphere.GameObject.Layer)) continue;
-            if (!SphereMeets(centre, direction, reach, other.SphereAt, bullet.SphereRadius + other.SphereRadius, out float distance)) continue;
+            if (!SweepGeometry.SphereMeetsSphere(centre, direction, reach, bullet.SphereRadius, other.SphereAt, other.SphereRadius, out float distance)) continue;
             reach = distance;
             nearest = other;
         }
@@ -201,24 +170,6 @@ public sealed partial class PhysicsWorld
             else high = middle;
         }
         return low;
-    }
-
-    /// <summary>
-    /// Whether a point moving from <paramref name="from"/> along the unit <paramref name="direction"/> reaches the
-    /// sphere of <paramref name="radius"/> round <paramref name="centre"/> within <paramref name="reach"/>; a point
-    /// already inside, or moving away, does not.
-    /// </summary>
-    static bool SphereMeets(Vector3 from, Vector3 direction, float reach, Vector3 centre, float radius, out float distance)
-    {
-        distance = 0;
-        var m = from - centre;
-        float b = Vector3.Dot(m, direction);
-        float c = m.LengthSquared() - radius * radius;
-        if (c <= 0 || b >= 0) return false;
-        float discriminant = b * b - c;
-        if (discriminant < 0) return false;
-        distance = -b - MathF.Sqrt(discriminant);
-        return distance <= reach;
     }
 
     /// <summary>A hit on a bullet's sphere by something whose centre stopped at <paramref name="centre"/>.</summary>
@@ -241,29 +192,13 @@ public sealed partial class PhysicsWorld
         if (triggers.Count == 0) return;
         var sphere = bullet.Sphere;
         int layer = sphere.GameObject.Layer;
-        var box = SweptBox(centre, displacement, bullet.SphereRadius);
-        var shape = SupportPrimitives.CreateSphere(bullet.SphereRadius);
+        var box = SweepGeometry.SweptBox(centre, displacement, bullet.SphereRadius);
         foreach (var trigger in triggers)
         {
             if (trigger.Body == bullet || !Collide(layer, trigger.GameObject.Layer)) continue;
             var triggerBox = trigger.Shape.WorldBoundingBox;
             if (JBoundingBox.Disjoint(box, triggerBox)) continue;
-            if (Touches(shape, centre, displacement, trigger)) NoteTrigger(trigger, sphere);
+            if (SweepGeometry.Touches(trigger, centre, displacement, bullet.SphereRadius)) NoteTrigger(trigger, sphere);
         }
-    }
-
-    static bool Touches(in SupportPrimitives.Sphere sphere, Vector3 centre, Vector3 displacement, Collider target)
-    {
-        var shape = target.Shape;
-        var identity = JQuaternion.Identity;
-        var orientation = target.Body.Jitter.Orientation;
-        var from = centre.ToJitter();
-        var position = target.Body.Jitter.Position;
-        if (NarrowPhase.Overlap(sphere, shape, identity, orientation, from, position)) return true;
-        if (displacement == Vector3.Zero) return false;
-        var sweep = displacement.ToJitter();
-        var still = JVector.Zero;
-        return NarrowPhase.Sweep(sphere, shape, identity, orientation, from, position, sweep, still, out _, out _, out _, out float lambda)
-            && lambda <= 1;
     }
 }

@@ -32,6 +32,9 @@ public sealed partial class PhysicsWorld
             case Rigidbody rb:
                 rigidbodies.Add(rb);
                 return true;
+            case Joint j:
+                joints.Add(j);
+                return true;
             default:
                 return false;
         }
@@ -50,6 +53,7 @@ public sealed partial class PhysicsWorld
             rb.Removed = true;
             if (rb.Body != null) DestroyBody(rb.Body);
         }
+        else if (component is Joint j) UnregisterJoint(j);
         else return;
         componentsRemoved = true;
     }
@@ -68,10 +72,11 @@ public sealed partial class PhysicsWorld
             body.ApplySettings(dt);
             body.PushPose(dt, drive);
         }
-        SortColliders();
+        SyncJoints();
+        GroupColliders();
     }
 
-    void SortColliders()
+    void GroupColliders()
     {
         triggers.Clear();
         solids.Clear();

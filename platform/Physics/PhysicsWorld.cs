@@ -74,24 +74,18 @@ public sealed partial class PhysicsWorld
         foreach (var component in obj.Components) Unregister(component);
     }
 
-    public static double[] T = new double[8];
     internal void Step(float dt)
     {
         if (jitter == null || dt <= 0) return;
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         Sync(dt, drive: true);
-        T[0] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         ApplyForces(dt);
         BeginTriggerStep();
         MoveContinuousBodies(dt);
-        T[1] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         jitter.Gravity = Gravity.ToJitter();
         jitter.Step(dt, false);
-        T[2] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         foreach (var body in bodies) body.PullPose();
         CollectContacts();
         CollectTriggerOverlaps();
-        T[3] += sw.Elapsed.TotalMilliseconds; T[4]++;
     }
 
     /// <summary>The physics step's delivery moment: contacts and trigger entries collected by the last step.</summary>
@@ -113,7 +107,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Keeps Jitter from simulating pairs that only we handle: triggers, continuous bullets, ignored layers.</summary>
+    /// <summary>Keeps Jitter from simulating pairs that only we handle (triggers), that cannot react, or on ignored layers.</summary>
     sealed class PairFilter(PhysicsWorld physics) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => physics.Simulates(proxyA, proxyB);
@@ -123,10 +117,8 @@ public sealed partial class PhysicsWorld
     {
         if (PhysicsBody.ColliderOf(proxyA) is not { IsTrigger: false } a) return false;
         if (PhysicsBody.ColliderOf(proxyB) is not { IsTrigger: false } b) return false;
-        var modeA = a.Body.Mode;
-        var modeB = b.Body.Mode;
-        if (modeA != BodyMode.Dynamic && modeB != BodyMode.Dynamic) return false;
-        if (modeA == BodyMode.Continuous || modeB == BodyMode.Continuous) return false;
+        if (a.Body.Mode != BodyMode.Dynamic && b.Body.Mode != BodyMode.Dynamic) return false;
+        if (Joined(a.Body, b.Body)) return false;
         return Collide(a.GameObject.Layer, b.GameObject.Layer);
     }
 }

@@ -10,7 +10,7 @@ namespace Carom.Platform;
 public sealed class Rigidbody : Component
 {
     public float Mass = 1;
-    /// <summary>Moved only by its transform (game code); pushes dynamic bodies, is never pushed.</summary>
+    /// <summary>Moved only by its transform (game code), which it reaches during the next physics step; pushes dynamic bodies, is never pushed.</summary>
     public bool IsKinematic;
     public bool UseGravity = true;
     /// <summary>A force applied every physics step.</summary>
@@ -23,8 +23,10 @@ public sealed class Rigidbody : Component
     public bool FreezeRotation;
     /// <summary>
     /// A fast bullet: each step it sweeps its first solid sphere collider along its velocity, reflects off what it hits
-    /// (v − (1 + e)(v·n)n, e the larger bounciness of the pair) and reports every hit. No gravity, its y stays put,
-    /// its rotation is left to game code. A body without a solid sphere collider is simulated as an ordinary one.
+    /// (v − (1 + e)(v·n)n, e the larger bounciness of the pair) and reports every hit, and reports the triggers it passes.
+    /// No gravity, its y stays put, its rotation is left to game code; it pushes nothing, its other colliders take no
+    /// part, and it meets other bullets only where the layer matrix lets their layers collide.
+    /// A body without a solid sphere collider is simulated as an ordinary one.
     /// </summary>
     public bool Continuous;
 

@@ -46,12 +46,7 @@ static class PhysicsScene
         return bullet;
     }
 
-    public static Listener Listen(this GameObject obj)
-    {
-        var listener = obj.AddComponent<Listener>();
-        listener.Label = obj.Name;
-        return listener;
-    }
+    public static Listener Listen(this GameObject obj) => obj.AddComponent<Listener>();
 
     public static Rigidbody Body(this GameObject obj) => obj.GetComponent<Rigidbody>();
 }
@@ -59,7 +54,6 @@ static class PhysicsScene
 /// <summary>Logs the contacts and trigger entries its object hears, with the physics step they came in.</summary>
 sealed class Listener : Behaviour
 {
-    public string Label;
     public readonly List<(long Step, Collision Collision)> Contacts = new();
     public readonly List<(long Step, Collider Other)> Entries = new();
     public Action<Collision> OnContact;
@@ -119,7 +113,7 @@ public class PhysicsBodiesTests
 
     [Theory]
     [InlineData(0f, 0f, 0.05f)]     // dead: no rebound worth the name
-    [InlineData(0.8f, 2.0f, 3.0f)]  // lively: about e² of the 4 m drop (2.56 m)
+    [InlineData(0.8f, 2.35f, 2.75f)] // lively: about e² of the 4 m drop (2.56 m)
     public void Bounciness_decides_how_high_a_dropped_ball_rebounds(float bounciness, float lowest, float highest)
     {
         GameObject ball = null;
@@ -129,7 +123,7 @@ public class PhysicsBodiesTests
             ball = PhysicsScene.Ball(w, "Ball", new Vector3(0, 4.5f, 0), bounciness: bounciness);
         });
 
-        world.Steps(45); // about to land
+        world.Steps(50); // it lands after about 45
         float peak = 0;
         for (int i = 0; i < 80; i++)
         {
@@ -159,7 +153,7 @@ public class PhysicsBodiesTests
         world.RunFor(1);
 
         var v = crate.Body().Velocity.X;
-        if (keepsSliding) Assert.InRange(v, 3.8f, 4.01f);
+        if (keepsSliding) Assert.InRange(v, 3.99f, 4.01f);
         else Assert.InRange(v, -0.01f, 0.05f);
     }
 
@@ -248,6 +242,14 @@ public class PhysicsBodiesTests
         Assert.Equal(2f, pusher.Position.X, 1e-4f);
         Assert.Equal(0.5f, pusher.Position.Y, 1e-4f);
         Assert.True(ball.Position.X > 2.9f, $"ball at {ball.Position}");
+
+        // Turned by game code, it is turned by the next step.
+        pusher.EulerAngles = new Vector3(0, 30, 0);
+        world.Steps(1);
+        Assert.True(world.Physics.Raycast(new Vector3(-3, 0.5f, 0), Vector3.UnitX, 10, LayerMask.Everything, out var face));
+        Assert.Same(pusher, face.GameObject);
+        var turned = Vector3.Transform(-Vector3.UnitX, Rotations.Euler(new Vector3(0, 30, 0)));
+        Assert.True(Vector3.Distance(turned, face.Normal) < 1e-3f, $"face normal {face.Normal}, expected {turned}");
     }
 
     [Fact]

@@ -8,9 +8,13 @@ public class PhysicsBulletsTests
 {
     const int BulletLayer = 8;
 
-    /// <summary>Degrees between two directions.</summary>
-    static float AngleBetween(Vector3 a, Vector3 b) =>
-        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1, 1)) * 180 / MathF.PI;
+    /// <summary>Degrees between two directions, in doubles: a float arc cosine cannot resolve hundredths of a degree.</summary>
+    static double AngleBetween(Vector3 a, Vector3 b)
+    {
+        double cx = (double)a.Y * b.Z - (double)a.Z * b.Y, cy = (double)a.Z * b.X - (double)a.X * b.Z, cz = (double)a.X * b.Y - (double)a.Y * b.X;
+        double dot = (double)a.X * b.X + (double)a.Y * b.Y + (double)a.Z * b.Z;
+        return Math.Atan2(Math.Sqrt(cx * cx + cy * cy + cz * cz), dot) * 180 / Math.PI;
+    }
 
     static Vector3 Yawed(Vector3 v, float yaw) => Vector3.Transform(v, Rotations.Euler(new Vector3(0, yaw, 0)));
 
@@ -44,7 +48,7 @@ public class PhysicsBulletsTests
         var v = towards * 20;
         var expected = v - (1 + bounciness) * Vector3.Dot(v, normal) * normal;
         var after = bullet.Body().Velocity;
-        Assert.True(AngleBetween(expected, after) < 0.03f, $"off the mirror by {AngleBetween(expected, after)}°");
+        Assert.True(AngleBetween(expected, after) < 0.002, $"off the mirror by {AngleBetween(expected, after)}°");
         Assert.Equal(expected.Length(), after.Length(), 1e-3f);
         Assert.True(Vector3.Distance(normal, hit.Normal) < 1e-4f, $"normal {hit.Normal}, wall faces {normal}");
         Assert.Same(wall, hit.Other);
@@ -52,6 +56,44 @@ public class PhysicsBulletsTests
         var (_, felt) = Assert.Single(wallEars.Contacts);
         Assert.Same(bullet, felt.Other);
         Assert.Equal(-hit.Normal, felt.Normal);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.1f)]
+    [InlineData(0f, 0.25f)]   // a graze, 0.05 inside the radius
+    [InlineData(30f, 0.05f)]
+    [InlineData(45f, -0.2f)]
+    [InlineData(70f, -0.1f)]
+    [InlineData(15f, 0.27f)]
+    public void A_bullet_meeting_a_wall_edge_reflects_about_the_normal_from_the_edge(float heading, float aside)
+    {
+        // The wall's edge runs up through (-0.5, *, 2). The bullet heads at it, its path passing `aside` from it;
+        // the exact contact is where the centre comes within the radius, 0.3, of that line, and the normal points
+        // from the line to the centre there.
+        var edge = new Vector3(-0.5f, 1, 2);
+        var direction = Vector3.Normalize(new Vector3(MathF.Cos(heading * MathF.PI / 180), 0, -MathF.Sin(heading * MathF.PI / 180)));
+        var start = edge - direction * 3 + Vector3.Cross(direction, Vector3.UnitY) * aside;
+        var m = start - edge;
+        float b = Vector3.Dot(m, direction), travel = -b - MathF.Sqrt(b * b - (m.LengthSquared() - 0.09f));
+        var normal = (start + direction * travel - edge) / 0.3f;
+        Assert.True(normal.X < 0 && normal.Z > 0, $"the case meets a face, not the edge: {normal}");
+        GameObject bullet = null;
+        Listener ears = null;
+        var world = TestWorld.WithScene(w =>
+        {
+            PhysicsScene.Box(w, "Wall", new Vector3(0, 1, 0), new Vector3(1, 2, 4));
+            bullet = PhysicsScene.Bullet(w, start, direction * 20);
+            ears = bullet.Listen();
+        });
+
+        world.Steps(15);
+
+        var v = direction * 20;
+        var expected = v - 2 * Vector3.Dot(v, normal) * normal;
+        var (_, hit) = Assert.Single(ears.Contacts);
+        Assert.True(AngleBetween(normal, hit.Normal) < 0.003, $"normal off by {AngleBetween(normal, hit.Normal)}°");
+        Assert.True(AngleBetween(expected, bullet.Body().Velocity) < 0.006, $"off the mirror by {AngleBetween(expected, bullet.Body().Velocity)}°");
+        Assert.True(Vector3.Distance(edge, hit.Point) < 1e-3f, $"contact at {hit.Point}");
     }
 
     [Fact]
@@ -216,5 +258,23 @@ public class PhysicsBulletsTests
         Assert.True(Vector3.Distance(new Vector3(4.5f, 1, 0), Assert.Single(ears.Contacts).Collision.Point) < 1e-4f);
         Assert.InRange(furthest, 3.9f, 4.0f); // stopped by its 0.5 radius
         Assert.Equal(new Vector3(-20, 0, 0), bullet.Body().Velocity);
+    }
+
+    [Fact]
+    public void A_continuous_body_without_a_solid_sphere_is_simulated_as_an_ordinary_one()
+    {
+        GameObject crate = null;
+        var world = TestWorld.WithScene(w =>
+        {
+            PhysicsScene.Floor(w);
+            crate = PhysicsScene.Box(w, "Crate", new Vector3(0, 2, 0), Vector3.One);
+            crate.AddComponent<Rigidbody>().Continuous = true;
+        });
+
+        world.RunFor(2);
+
+        Assert.Equal(0.5f, crate.Position.Y, 0.03f);
+        Assert.True(world.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, LayerMask.Everything, out var hit));
+        Assert.Same(crate, hit.GameObject);
     }
 }

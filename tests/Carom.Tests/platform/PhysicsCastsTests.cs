@@ -116,6 +116,33 @@ public class PhysicsCastsTests
         Assert.Same(added, fresh.GameObject);
     }
 
+    [Fact]
+    public void Casts_see_bullets_through_their_layer_mask()
+    {
+        GameObject bullet = null;
+        var world = TestWorld.WithScene(w =>
+        {
+            bullet = PhysicsScene.Bullet(w, new Vector3(0, 0, 6), Vector3.Zero, radius: 0.5f, layer: 8);
+            PhysicsScene.Box(w, "Behind", new Vector3(0, 0, 10), Vector3.One);
+        });
+        world.Steps(1);
+
+        Assert.True(world.Physics.Raycast(new Vector3(0, 0.3f, 0), Vector3.UnitZ, 100, LayerMask.Everything, out var ray));
+        Assert.Same(bullet, ray.GameObject);
+        AssertNear(new Vector3(0, 0.3f, 5.6f), ray.Point, 1e-4f);
+        AssertNear(new Vector3(0, 0.6f, -0.8f), ray.Normal, 1e-4f);
+        Assert.Equal(5.6f, ray.Distance, 1e-4f);
+
+        Assert.True(world.Physics.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, 100, LayerMask.Everything, out var sphere));
+        Assert.Same(bullet, sphere.GameObject);
+        Assert.Equal(5f, sphere.Distance, 1e-4f);
+        AssertNear(new Vector3(0, 0, 5.5f), sphere.Point, 1e-4f);
+
+        Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100, LayerMask.Of(0), out var past));
+        Assert.Equal("Behind", past.GameObject.Name);
+        Assert.False(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 5, LayerMask.Everything, out _));
+    }
+
     static readonly float Cos30 = MathF.Cos(MathF.PI / 6);
 
     static int Bits(params int[] layers) => LayerMask.Of(layers).Bits;
