@@ -8,7 +8,10 @@ using Carom.Platform;
 bool window = args.Contains("--window");
 var scenarios = new (string Name, int WeaponIndex, int Bullets)[] { ("MINIGUN x500", 10, 250), ("MAC 10 x506", 2, 250), ("RPG 252 shrapnel", 9, 252) };
 Console.WriteLine(window ? "Window 540 x 960, real clock" : "Headless, simulated 60 fps");
-foreach (var s in scenarios) Console.WriteLine(Bench.Run(s.Name, s.WeaponIndex, s.Bullets, window));
+// A first pass warms the JIT up; only the second is reported.
+if (!window) foreach (var s in scenarios) Bench.Run(s.Name, s.WeaponIndex, s.Bullets, null);
+using var raylib = window ? new RaylibWindow(540, 960, "Carom bench") : null;
+foreach (var s in scenarios) Console.WriteLine(Bench.Run(s.Name, s.WeaponIndex, s.Bullets, raylib));
 
 static class Bench
 {
@@ -23,9 +26,8 @@ static class Bench
         Enemies = [new PersonLayout { Kind = 1, X = 9, Z = 22 }],
     };
 
-    public static string Run(string name, int weaponIndex, int bullets, bool windowed)
+    public static string Run(string name, int weaponIndex, int bullets, RaylibWindow raylib)
     {
-        using var raylib = windowed ? new RaylibWindow(540, 960, "Carom bench") : null;
         var world = new World(new ScreenInfo(540, 960), ProgressStore.InMemory(), new AnalyticsService(null), null, seed: 1);
         if (raylib != null) world.Draw = raylib.Draw;
         SceneCatalog.Register(world.Scenes);
@@ -43,6 +45,8 @@ static class Bench
         var frames = new List<double>();
         var physics = new List<double>();
         int peak = 0, frame = 0;
+        int gcBefore = GC.CollectionCount(0);
+        long allocatedBefore = GC.GetTotalAllocatedBytes();
         var clock = Stopwatch.StartNew();
         double simulated = 0;
         // Until the watchdog ends the volley phase: every bullet and shrapnel piece is gone.
@@ -57,19 +61,22 @@ static class Bench
             simulated += dt;
             int live = ForceDeneme.number_of_shots_fired;
             if (frame > 10) peak = Math.Max(peak, live);
-            if (frame > 10 && live > 0)
+            // Frames that ran a physics step, while bullets fly: the ones a volley makes heavy.
+            if (frame > 10 && live > 0 && (raylib != null || world.LastFramePhysicsMilliseconds > 0))
             {
                 frames.Add(raylib == null ? ms : dt * 1000);
-                if (world.LastFramePhysicsMilliseconds > 0) physics.Add(world.LastFramePhysicsMilliseconds);
+                physics.Add(world.LastFramePhysicsMilliseconds);
             }
         }
         double wall = clock.Elapsed.TotalSeconds;
+        int collections = GC.CollectionCount(0) - gcBefore;
+        double allocatedPerFrame = (GC.GetTotalAllocatedBytes() - allocatedBefore) / (double)frame / 1024;
         frames.Sort();
         double median = frames.Count > 0 ? frames[frames.Count / 2] : 0;
         int spikes = frames.Count(f => f > 2 * median);
         string rate = raylib == null ? $"{simulated / wall:F1}x real time" : $"{1000 / median:F0} fps median, {1000 / frames[^1]:F0} fps worst";
         return $"{name,-18} peak {peak,3} bullets | frame ms median {median:F2} p99 {Percentile(frames, 0.99):F2} max {frames.LastOrDefault():F2} | " +
-               $"physics ms/step mean {physics.DefaultIfEmpty().Average():F2} max {physics.DefaultIfEmpty().Max():F2} | {rate} | frames over 2x median: {spikes}";
+               $"physics ms/step mean {physics.DefaultIfEmpty().Average():F2} max {physics.DefaultIfEmpty().Max():F2} | {rate} | frames over 2x median: {spikes} | {allocatedPerFrame:F0} KiB allocated per frame, {collections} gen-0 collections";
     }
 
     static double Percentile(List<double> sorted, double p) => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * p))];

@@ -42,11 +42,9 @@ public static class BulletTemplates
         var b = Shapes.Sphere(w, parent, name, Vector3.Zero, size, color);
         b.Layer = layer;
         b.GetComponent<MeshRenderer>().Emission = 0.55f;
-        // A long tracer behind and a soft halo make small bullets readable from the bird's-eye camera.
-        var trail = Shapes.Capsule(w, b, "Trail", new(0, 0, -2.4f), new(0.55f, 2.2f, 0.55f), color.WithAlpha(0.4f), new(90, 0, 0));
+        // A long glowing tracer behind makes small bullets readable from the bird's-eye camera.
+        var trail = Shapes.Tube(w, b, "Trail", new(0, 0, -2.2f), 0.5f, 4f, color.WithAlpha(0.45f));
         trail.GetComponent<MeshRenderer>().Emission = 0.9f;
-        var halo = Shapes.Sphere(w, b, "Halo", Vector3.Zero, 2.2f, color.WithAlpha(0.22f));
-        halo.GetComponent<MeshRenderer>().Emission = 1;
         Physical(b, mass);
         var bullet = b.AddComponent<DestroyBullet>();
         bullet.bullet_type = kind;

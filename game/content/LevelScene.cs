@@ -36,13 +36,16 @@ public static class LevelScene
         LevelHud.Build(w, c);
     }
 
-    /// <summary>Bullets ignore each other, the floor and the touch plane; piercing bullets pass through bodies.</summary>
+    /// <summary>Bullets ignore each other, the floor and the touch plane; piercing bullets pass through bodies; debris falls through the living.</summary>
     static void SetUpCollisions(World w)
     {
         int bullet = BulletTemplates.PlayerBulletLayer, piercing = BulletTemplates.PiercingBulletLayer;
         foreach (var (a, b) in new[] { (bullet, bullet), (bullet, piercing), (piercing, piercing), (bullet, 0), (piercing, 0),
                      (bullet, TouchPlaneLayer), (piercing, TouchPlaneLayer), (piercing, EnemyLayer) })
             w.Physics.IgnoreLayerCollision(a, b);
+        // Shed armour and ragdolls fall on the floor and walls only: bullets, the living and the touch plane pass through.
+        foreach (int other in new[] { bullet, piercing, TouchPlaneLayer, EnemyLayer, HitBoxLayer, DeadEndLayer })
+            w.Physics.IgnoreLayerCollision(EnemyTemplates.DebrisLayer, other);
     }
 
     static void SoundEffects(World w)
@@ -190,6 +193,8 @@ public static class LevelScene
         c.minimapcamera.FieldOfView = 50;
         c.minimapcamera.Depth = 2;
         c.minimapcamera.Background = Color.Hex("#1d2b45");
+        // The close-up of the player leaves out the bullets: the main view shows them.
+        c.minimapcamera.CullingMask = new LayerMask(~(LayerMask.Of(BulletTemplates.PlayerBulletLayer, BulletTemplates.PiercingBulletLayer).Bits));
 
         c.action_camera_parent = Shapes.Group(w, null, "ActionCameraParent", new(0, 0, 10));
         var action = Shapes.Group(w, c.action_camera_parent, "ActionCamera", new(0, 9, -18));
@@ -198,11 +203,16 @@ public static class LevelScene
         c.actioncamera.Enabled = false;
         c.actioncamera.Depth = 1;
 
+        // The kill cam's pivot lies along the killing shot (its +x): the camera follows the shot from behind and to the
+        // side, looking just past the enemy, where the body is thrown.
         c.killcamparent = Shapes.Group(w, null, "KillCamParent", Vector3.Zero);
-        var kill = Shapes.Group(w, c.killcamparent, "KillCamera", new(0, 3, -6));
+        var kill = Shapes.Group(w, c.killcamparent, "KillCamera", new(-6.5f, 2.9f, -4f));
+        kill.LookAt(new Vector3(1.6f, 0.8f, 0));
         c.killcam_camera = kill.AddComponent<Camera>();
         c.killcam_camera.Enabled = false;
-        c.killcam_camera.Depth = 1;
+        c.killcam_camera.FieldOfView = 50;
+        c.killcam_camera.Depth = 3;
+        c.killcam_camera.Background = Palette.Sky;
     }
 
     /// <summary>Inactive originals that the level copies: the preview dot and the bullets.</summary>
@@ -216,37 +226,32 @@ public static class LevelScene
         BulletTemplates.Build(w, root, c);
     }
 
-    /// <summary>Enemies and hostages where the layout puts them.</summary>
+    /// <summary>Enemies, bosses and hostages, copied from their templates to where the layout puts them.</summary>
     static void People(World w, LevelLayout layout)
     {
+        var templates = w.Create("PeopleTemplates");
+        templates.SetActive(false);
+        var kinds = EnemyTemplates.Build(w, templates);
         var root = w.Create("Enemies");
         int n = 0;
         foreach (var e in layout.Enemies)
         {
-            var at = new Vector3(e.X, 0, e.Z);
-            var body = e.Kind is >= 10 and <= 19
-                ? Figures.Boss(w, root, $"Boss{++n}", at, e.Facing)
-                : Figures.Soldier(w, root, $"Enemy{++n}", Math.Clamp(e.Kind, 1, 6), at, e.Facing);
-            Hittable(w, body, e.Kind);
+            if (e.Kind >= 20) Place(w, kinds.Hostage, root, $"Enemy{++n}", e);
+            else if (e.Kind >= 10) Place(w, kinds.Boss, root, $"Boss{++n}", e);
+            else Place(w, kinds.Soldier, root, $"Enemy{++n}", e);
         }
         int h = 0;
-        foreach (var hostage in layout.Hostages)
-            Hittable(w, Figures.Hostage(w, root, $"Hostage{++h}", new(hostage.X, 0, hostage.Z), hostage.Facing), hostage.Kind);
+        foreach (var hostage in layout.Hostages) Place(w, kinds.Hostage, root, $"Hostage{++h}", hostage);
     }
 
-    /// <summary>A body that bullets bounce off and hurt, and a slightly larger hit box that piercing bullets pass through.</summary>
-    static void Hittable(World w, GameObject body, int kind)
+    static void Place(World w, GameObject template, GameObject root, string name, PersonLayout person)
     {
-        body.AddComponent<Enemy1Script>().enemy_type = kind;
-        var collider = body.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(0.8f, 2.2f, 0.6f);
-        collider.Center = new Vector3(0, 1.1f, 0);
-        Bouncy(collider);
-        var hitBox = Shapes.Group(w, body, "HitBox", Vector3.Zero);
-        hitBox.Layer = HitBoxLayer;
-        var trigger = hitBox.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = new Vector3(1f, 2.3f, 0.8f);
-        trigger.Center = new Vector3(0, 1.15f, 0);
+        var copy = w.Instantiate(template, root);
+        copy.Name = name;
+        copy.LocalPosition = new Vector3(person.X, 0, person.Z);
+        copy.LocalEulerAngles = new Vector3(0, person.Facing, 0);
+        var enemy = copy.GetComponent<Enemy1Script>();
+        enemy.enemy_type = person.Kind;
+        enemy.life_remaining = EnemyTemplates.LifeOf(person.Kind);
     }
 }

@@ -147,15 +147,12 @@ public sealed class GameObject
         set => localRotation = Rotations.Euler(value);
     }
 
+    /// <summary>Local-to-parent matrix (row-vector convention: v * M).</summary>
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
     /// <summary>Local-to-world matrix (row-vector convention: v * M).</summary>
-    public Matrix4x4 LocalToWorld
-    {
-        get
-        {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return parent == null ? local : local * parent.LocalToWorld;
-        }
-    }
+    public Matrix4x4 LocalToWorld => parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
 
     public Vector3 Position
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using System.Reflection;
 
@@ -68,6 +69,24 @@ public sealed class World
     }
 
     public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>
+    /// Visits every active, not removed object, parents before children, with its local-to-world matrix built on
+    /// the way down (cheaper than asking each object for its own). Allocates nothing.
+    /// </summary>
+    public void VisitActive(Action<GameObject, Matrix4x4> visit)
+    {
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity, visit);
+    }
+
+    static void Visit(GameObject obj, Matrix4x4 parent, Action<GameObject, Matrix4x4> visit)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var world = obj.LocalMatrix * parent;
+        visit(obj, world);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], world, visit);
+    }
 
     /// <summary>Every live object, parents before children, in scene order.</summary>
     public IEnumerable<GameObject> AllObjects() => roots.ToArray().SelectMany(r => r.SelfAndDescendants());

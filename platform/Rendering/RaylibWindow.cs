@@ -153,8 +153,8 @@ internal sealed class ShapeMeshes : IDisposable
     public ShapeMeshes()
     {
         cube = Raylib.GenMeshCube(1, 1, 1);
-        sphere = Raylib.GenMeshSphere(0.5f, 16, 24);
-        cylinder = Raylib.GenMeshCylinder(0.5f, 1, 24);
+        sphere = Raylib.GenMeshSphere(0.5f, 10, 14); // bullets are many and small: keep spheres light
+        cylinder = Raylib.GenMeshCylinder(0.5f, 1, 16);
         var centredCylinder = Matrix4x4.CreateTranslation(0, -0.5f, 0); // generated from its base upwards
         // The sphere is generated with its poles along z; turned upright, its equator matches the cylinder's rim.
         var upright = Matrix4x4.CreateRotationX(MathF.PI / 2);
@@ -196,19 +196,32 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes)
         public bool Translucent => Renderer.Color.A < 1f;
     }
 
+    // Reused every frame so drawing allocates nothing.
+    readonly List<Camera> cameras = new();
+    readonly List<Drawable> drawables = new(), translucent = new();
+
     public void Paint(World world, int width, int height)
     {
-        var live = world.AllObjects().Where(o => o.ActiveInHierarchy && !o.IsDestroyed).ToList();
-        var cameras = live.SelectMany(o => o.Components.OfType<Camera>()).Where(c => c.Enabled).OrderBy(c => c.Depth).ToList();
+        cameras.Clear();
+        drawables.Clear();
+        world.VisitActive(Collect);
         if (cameras.Count == 0) return;
-        var drawables = live
-            .SelectMany(o => o.Components.OfType<MeshRenderer>().Where(r => r.Enabled).Select(r => new Drawable(r, o.LocalToWorld, o.Layer)))
-            .ToList();
-        foreach (var camera in cameras) PaintCamera(camera, drawables, width, height);
+        cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var camera in cameras) PaintCamera(camera, width, height);
         RestoreScreenSpace(width, height);
     }
 
-    void PaintCamera(Camera camera, List<Drawable> drawables, int width, int height)
+    void Collect(GameObject obj, Matrix4x4 world)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer { Enabled: true } r) drawables.Add(new Drawable(r, world, obj.Layer));
+            else if (components[i] is Camera { Enabled: true } c) cameras.Add(c);
+        }
+    }
+
+    void PaintCamera(Camera camera, int width, int height)
     {
         var (x, y, w, h) = Viewport(camera, width, height);
         if (w <= 0 || h <= 0) return;
@@ -220,9 +233,14 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes)
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, w / (double)h, camera.NearClip, camera.FarClip));
         Rlgl.SetMatrixModelView(View(camera.GameObject));
         Rlgl.EnableDepthTest();
-        var seen = drawables.Where(d => camera.CullingMask.Contains(d.Layer)).ToList();
-        foreach (var d in seen.Where(d => !d.Translucent)) PaintShape(d);
-        PaintTranslucent(seen, camera.GameObject.Position);
+        translucent.Clear();
+        foreach (var d in drawables)
+        {
+            if (!camera.CullingMask.Contains(d.Layer)) continue;
+            if (d.Translucent) translucent.Add(d);
+            else PaintShape(d);
+        }
+        PaintTranslucent(camera.GameObject.Position);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
     }
@@ -257,10 +275,10 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes)
     }
 
     /// <summary>Translucent shapes go last, farthest first, without hiding what lies behind them.</summary>
-    void PaintTranslucent(List<Drawable> seen, Vector3 eye)
+    void PaintTranslucent(Vector3 eye)
     {
-        var translucent = seen.Where(d => d.Translucent).OrderByDescending(d => Vector3.DistanceSquared(d.Position, eye)).ToList();
         if (translucent.Count == 0) return;
+        translucent.Sort((a, b) => Vector3.DistanceSquared(b.Position, eye).CompareTo(Vector3.DistanceSquared(a.Position, eye)));
         Rlgl.DisableDepthMask();
         foreach (var d in translucent) PaintShape(d);
         Rlgl.EnableDepthMask();

@@ -83,8 +83,9 @@ public sealed class UiSystem
     public List<UiFrame> Layout()
     {
         var frames = new List<UiFrame>();
-        var canvases = world.AllObjects()
-            .Where(o => o.ActiveInHierarchy && !o.IsDestroyed && o.GetComponent<Canvas>() != null)
+        // Canvases are root objects: only the roots need looking at.
+        var canvases = world.Roots
+            .Where(o => o.ActiveSelf && !o.IsDestroyed && o.GetComponent<Canvas>() != null)
             .OrderBy(o => o.GetComponent<Canvas>().SortOrder)
             .ToList();
         foreach (var canvas in canvases)
