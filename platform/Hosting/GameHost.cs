@@ -29,6 +29,11 @@ public static class GameHost
             Console.Error.WriteLine($"carom: {e.Message}");
             return 1;
         }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"carom: {e.Message} (run with --headless where there is no display)");
+            return 1;
+        }
     }
 
     static int Run(LaunchOptions options, Action<SceneManager> registerScenes)

@@ -29,10 +29,14 @@ public sealed class RaylibWindow : IDisposable
 
     public RaylibWindow(int width, int height, string title)
     {
+        // Without a display raylib's window set-up fails hard; say so before trying.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException("there is no display to open a window on");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(60);
         lit = new LitShader();
@@ -557,3 +561,6 @@ internal sealed class FontCache : IDisposable
         loaded.Clear();
     }
 }
+
+/// <summary>No window could be opened (no display, no OpenGL).</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);
