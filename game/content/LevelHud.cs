@@ -105,23 +105,36 @@ public static class LevelHud
         pause.SetActive(false);
     }
 
+    /// <summary>
+    /// The level-complete screen. The banner waits in place, invisible; the reward panels wait off to the sides;
+    /// the victory slides them in and fades the background and the claim button up.
+    /// </summary>
     static void LevelComplete(World w, GameObject overlays, ForceDeneme c)
     {
         var background = Fill(w, overlays, "LevelCompleteBackground");
-        background.AddComponent<Image>().Color = new Color(0.05f, 0.1f, 0.2f, 0.75f);
+        background.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         c.level_complete_background = background;
-        var banner = Image(w, overlays, "LevelCompleteBanner", Center, new(0, 420), new(960, 240), Palette.Good, Sprites.Panel);
-        Caption(w, banner.GameObject, "LEVEL COMPLETE", 96);
+        var banner = Image(w, overlays, "LevelCompleteBanner", Center, new(0, 420), new(980, 250), Color.White.WithAlpha(0), Sprites.VictoryRibbon);
+        banner.FadesChildren = true;
+        Caption(w, banner.GameObject, "LEVEL COMPLETE", 96).GameObject.AddComponent<FadeWithParentImage>();
         c.level_complete_banner = banner.GameObject;
-        var bullets = Image(w, overlays, "BulletsEarned", Center, new(0, 120), new(520, 130), Palette.Panel, Sprites.Pill);
-        Caption(w, bullets.GameObject, "+1 BULLET", 60, Palette.Accent);
-        c.bullets_earned_UI = bullets.GameObject;
-        var coins = Image(w, overlays, "CoinsEarned", Center, new(0, -40), new(520, 130), Palette.Panel, Sprites.Pill);
-        Caption(w, coins.GameObject, "+100 GOLD", 60, Palette.Accent);
-        c.coins_earned_UI = coins.GameObject;
-        c.claim_button = Button(w, overlays, "ClaimButton", Center, new(0, -300), new(560, 170), Palette.Accent, Sprites.Pill, null);
-        Caption(w, c.claim_button, "CLAIM", 80, Color.Hex("#101828"));
-        foreach (var o in new[] { background, banner.GameObject, bullets.GameObject, coins.GameObject, c.claim_button }) o.SetActive(false);
+        c.bullets_earned_UI = RewardPanel(w, overlays, "BulletsEarned", -1400, 120, Sprites.Bullet, "+1 BULLET");
+        c.coins_earned_UI = RewardPanel(w, overlays, "CoinsEarned", 1400, -40, Sprites.Coin, "+100 GOLD");
+        var claim = Image(w, overlays, "ClaimButton", Center, new(0, -300), new(560, 170), Color.White, Sprites.ClaimPill);
+        claim.FadesChildren = true;
+        claim.GameObject.AddComponent<Button>().OnClick = c.ClaimRewardsEndLevel;
+        Caption(w, claim.GameObject, "CLAIM", 80, Color.Hex("#101828")).GameObject.AddComponent<FadeWithParentImage>();
+        c.claim_button = claim.GameObject;
+        background.SetActive(false);
+        c.claim_button.SetActive(false);
+    }
+
+    static GameObject RewardPanel(World w, GameObject overlays, string name, float x, float y, Sprite icon, string caption)
+    {
+        var panel = Image(w, overlays, name, Center, new(x, y), new(560, 130), Palette.Panel, Sprites.Pill);
+        Image(w, panel.GameObject, "Icon", Left, new(40, 0), new(icon == Sprites.Coin ? 90 : 150, 90), Color.White, icon);
+        Label(w, panel.GameObject, "Caption", Center, new(50, 0), new(380, 110), caption, 60, TextAlign.Center, Palette.Accent);
+        return panel.GameObject;
     }
 
     static void MissionFailed(World w, GameObject overlays, ForceDeneme c)

@@ -5,7 +5,8 @@ namespace Carom;
 
 /// <summary>
 /// The player's animation state machine: idle with the weapon lowered, the pistol and rifle shooting loops
-/// (whose first tenth is the steady aim), and the minigun's aim and fire. The body turns into its stance while
+/// (whose first tenth is the steady aim), the minigun's aim and fire, the victory (the weapon put away, then
+/// celebrating) and crying over a lost hostage. The body turns into its stance while
 /// the shoulders turn back, so the weapon keeps pointing where the player aims.
 /// </summary>
 public static class PlayerAnimations
@@ -21,6 +22,11 @@ public static class PlayerAnimations
         layer.Add(new AnimatorState("Rifle Shooting", 0.5f, Shooting(stance: 66, kick: 6), loop: true)).On("Stop_Fire_Type_1", "Idle");
         layer.Add(new AnimatorState("Minigun Aiming", 0.6f, Shooting(stance: 30, kick: 0))).On("Fire_Type_3", "Minigun Shooting").On("Stop_Fire_Type_3", "Idle");
         layer.Add(new AnimatorState("Minigun Shooting", 0.1f, Shooting(stance: 30, kick: 2), loop: true)).On("Stop_Fire_Type_3", "Idle");
+        layer.Add(new AnimatorState("PlayerVictory", 1, PutAway)).With(new PutRifleBackAnimation()).ThenTo("Celebrate");
+        layer.Add(new AnimatorState("Celebrate", 0.7f, Celebrate, loop: true));
+        layer.Add(new AnimatorState("PlayerCrying", 1.4f, Crying, loop: true));
+        foreach (var trigger in new[] { "PlayerVictory", "PlayerCrying" })
+            layer.FromAnyState.Add(new AnimatorTransition(trigger, trigger));
         return controller;
     }
 
@@ -40,6 +46,22 @@ public static class PlayerAnimations
         float recoil = kick * MathF.Exp(-6 * phase) * MathF.Sin(MathF.Min(phase * 12, MathF.PI));
         Shoulders(body).LocalRotation = Rotations.Euler(-recoil, -stance, 0);
     };
+
+    /// <summary>The weapon swings down to the hip, where it is put away (at 80 %), and the arms come up.</summary>
+    static void PutAway(GameObject body, float t)
+    {
+        float down = Easing.Apply(Ease.OutQuad, MathF.Min(1, t / 0.8f));
+        float up = Easing.Apply(Ease.OutBack, MathF.Max(0, t - 0.8f) / 0.2f);
+        Shoulders(body).LocalRotation = Rotations.Euler(28 + 42 * down - 180 * up, 0, 0);
+    }
+
+    /// <summary>Both fists pumping over the head.</summary>
+    static void Celebrate(GameObject body, float t) =>
+        Shoulders(body).LocalRotation = Rotations.Euler(-110 + 18 * MathF.Sin(t * 2 * MathF.PI), 0, 0);
+
+    /// <summary>Hands to the face, shoulders shaking.</summary>
+    static void Crying(GameObject body, float t) =>
+        Shoulders(body).LocalRotation = Rotations.Euler(-62 + 4 * MathF.Sin(t * 6 * 2 * MathF.PI), 0, 0);
 
     static GameObject Shoulders(GameObject body) => body.Find("Shoulders");
 }

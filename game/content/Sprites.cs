@@ -82,6 +82,19 @@ public static class Sprites
     public static readonly Sprite LifeFill = new("life_fill", 1f,
         new RectPart(0, 0.55f, 1, 0.25f, new Color(1, 1, 1, 0.25f), 1f));
 
+    /// <summary>The level-complete banner: a green ribbon with notched ends, drawn in its own colours.</summary>
+    public static readonly Sprite VictoryRibbon = new("victory_ribbon", 0,
+        new RectPart(0.06f, 0.16f, 0.88f, 0.68f, Palette.Good, 0.15f),
+        new TrianglePart(new(0f, 0.2f), new(0.1f, 0.5f), new(0f, 0.8f), Color.Hex("#1f9460")),
+        new TrianglePart(new(1f, 0.8f), new(0.9f, 0.5f), new(1f, 0.2f), Color.Hex("#1f9460")),
+        new RectPart(0.06f, 0.16f, 0.88f, 0.1f, Shade, 0.15f),
+        new RectPart(0.1f, 0.74f, 0.8f, 0.05f, new Color(1, 1, 1, 0.3f), 1f));
+
+    /// <summary>The claim button: a gold pill, drawn in its own colours.</summary>
+    public static readonly Sprite ClaimPill = new("claim_pill", 0,
+        new RectPart(0, 0, 1, 1, Palette.Accent, 1f),
+        new RectPart(0.04f, 0.08f, 0.92f, 0.2f, Color.Hex("#e0a800"), 1f));
+
     /// <summary>A soft vertical gradient is beyond the parts; a curtain is a band with a bright edge.</summary>
     public static Sprite Curtain(bool edgeAtBottom) => new(edgeAtBottom ? "curtain_top" : "curtain_bottom", 0,
         new RectPart(0, 0, 1, 1, White),

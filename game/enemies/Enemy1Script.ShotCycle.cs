@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Numerics;
+using Carom.Platform;
+
+namespace Carom;
+
+// The shot cycle: while the controller lets enemies fire, turn to the player's cover, wind up, release, cool down.
+public sealed partial class Enemy1Script
+{
+    /// <summary>Height of the line of sight and of the rifle's aim.</summary>
+    const float ShotHeight = 5;
+
+    void StartShot()
+    {
+        if (controller is not { enemies_shooting: 1 } || shooting_initiated != 0 || IsHostage) return;
+        current_cover_position = controller.current_cover.Position;
+        var at = GameObject.Position;
+        var from = new Vector3(at.X, ShotHeight, at.Z);
+        var to = new Vector3(current_cover_position.X, ShotHeight, current_cover_position.Z);
+        float distance = Vector3.Distance(from, to);
+        GameObject.LookAt(new Vector3(current_cover_position.X, at.Y, current_cover_position.Z));
+        bool blocked = Physics.Raycast(from, (to - from) / distance, distance, obstacles, out _);
+        if (enemy_type < 10 && !blocked) WindUpRifle();
+        else WindUpGrenade();
+        StartCoroutine(ReadyToShootAgainCountdown(5));
+        shooting_initiated = 1;
+    }
+
+    void WindUpRifle()
+    {
+        enemy_model_base.LocalEulerAngles = new Vector3(0, 60, 0);
+        enemy_animator.Play("Base Layer.RifleShootingFirstHalf", 0, Random.Range(0f, 0.3f));
+        shooting_type = 2;
+    }
+
+    /// <summary>Soldiers without a clear line throw; bosses always throw, and drop their shield's guard meanwhile.</summary>
+    void WindUpGrenade()
+    {
+        enemy_grenade_1?.SetActive(true);
+        enemy_animator.Play("Base Layer.GrenadeThrowFirstHalf", 0, Random.Range(0f, 0.3f));
+        if (enemy_type >= 10 && ShieldHitbox is { } guard) guard.Enabled = false;
+        shooting_type = 1;
+    }
+
+    BoxCollider ShieldHitbox => boss_shield?.Find("ShiledHitbox")?.GetComponent<BoxCollider>();
+
+    /// <summary>Released by the wind-up's end: a rifle bullet at the cover, at shot height.</summary>
+    public void ShootRifle_1()
+    {
+        var bullet = Launch(enemybullet_1_prefab, enemy_gunpoint_1);
+        float a = Random.Range(-0.5f, 0.5f), b = Random.Range(-0.2f, 0f);
+        bullet.target_position = new Vector3(current_cover_position.X + a, ShotHeight + b, current_cover_position.Z);
+        FinishRelease(bullet);
+    }
+
+    /// <summary>Released by the wind-up's end: a grenade onto the cover; a boss then side-steps.</summary>
+    public void ThrowGrenade_1()
+    {
+        enemy_grenade_1.SetActive(false);
+        var grenade = Launch(enemygrenade_1_prefab, enemy_grenade_1);
+        float a = Random.Range(-0.5f, 0.5f), c = Random.Range(-0.5f, 0.5f);
+        grenade.target_position = new Vector3(current_cover_position.X + a, current_cover_position.Y, current_cover_position.Z + c);
+        FinishRelease(grenade);
+        if (IsBoss) StartCoroutine(EnemyBossDodgeDelay());
+    }
+
+    /// <summary>A copy of the projectile template where the hand or muzzle is, free of it and at its own size.</summary>
+    EnemyBullet1 Launch(GameObject template, GameObject from)
+    {
+        var shot = Instantiate(template, from);
+        shot.LocalPosition = Vector3.Zero;
+        shot.SetParent(null, keepWorldPose: true);
+        shot.LocalScale = Vector3.One;
+        return shot.GetComponent<EnemyBullet1>();
+    }
+
+    void FinishRelease(EnemyBullet1 shot)
+    {
+        shot.player_z = controller.player_character.Position.Z;
+        shot.gamecontroller = game_controller;
+        GameObject.LocalEulerAngles = new Vector3(0, 180, 0);
+        FaceModelForward();
+        shooting_initiated = 2;
+        StartCoroutine(ReadyToShootAgainCountdown(1.5f));
+    }
+
+    /// <summary>Turns the visible model back to face the player, the shortest way; also the end of a shot's animation.</summary>
+    public void FaceModelForward() => Tween.Rotate(enemy_model_base, Rotations.Euler(0, 180, 0), 0.5f);
+
+    /// <summary>Any countdown ending makes the enemy ready again, whichever cycle started it.</summary>
+    public IEnumerator ReadyToShootAgainCountdown(float timer)
+    {
+        yield return new WaitForSeconds(timer);
+        shooting_initiated = 0;
+        if (IsBoss && ShieldHitbox is { } guard) guard.Enabled = true;
+    }
+}
