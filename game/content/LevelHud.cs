@@ -116,14 +116,14 @@ public static class LevelHud
         c.level_complete_background = background;
         var banner = Image(w, overlays, "LevelCompleteBanner", Center, new(0, 420), new(980, 250), Color.White.WithAlpha(0), Sprites.VictoryRibbon);
         banner.FadesChildren = true;
-        Caption(w, banner.GameObject, "LEVEL COMPLETE", 96).GameObject.AddComponent<FadeWithParentImage>();
+        Caption(w, banner.GameObject, "LEVEL COMPLETE", 96);
         c.level_complete_banner = banner.GameObject;
         c.bullets_earned_UI = RewardPanel(w, overlays, "BulletsEarned", -1400, 120, Sprites.Bullet, "+1 BULLET");
         c.coins_earned_UI = RewardPanel(w, overlays, "CoinsEarned", 1400, -40, Sprites.Coin, "+100 GOLD");
         var claim = Image(w, overlays, "ClaimButton", Center, new(0, -300), new(560, 170), Color.White, Sprites.ClaimPill);
         claim.FadesChildren = true;
         claim.GameObject.AddComponent<Button>().OnClick = c.ClaimRewardsEndLevel;
-        Caption(w, claim.GameObject, "CLAIM", 80, Color.Hex("#101828")).GameObject.AddComponent<FadeWithParentImage>();
+        Caption(w, claim.GameObject, "CLAIM", 80, Color.Hex("#101828"));
         c.claim_button = claim.GameObject;
         background.SetActive(false);
         c.claim_button.SetActive(false);

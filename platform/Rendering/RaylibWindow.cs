@@ -373,13 +373,14 @@ internal sealed class UiPainter(FontCache fonts)
 
     void PaintImage(UiFrame f, Image image)
     {
-        if (image.FillAmount <= 0 || image.Color.A <= 0) return;
+        var tint = image.Color with { A = image.Color.A * f.Opacity }; // fading parents fade it too
+        if (image.FillAmount <= 0 || tint.A <= 0) return;
         var clip = MaskBox(f);
         if (image.FillAmount < 1) clip = Intersect(clip, FillBox(f, image));
         Clipped(clip, () =>
         {
-            if (image.Sprite == null) FillQuad(f, 0, 0, 1, 1, image.Color);
-            else PaintSprite(f, image.Sprite, image.Color);
+            if (image.Sprite == null) FillQuad(f, 0, 0, 1, 1, tint);
+            else PaintSprite(f, image.Sprite, tint);
         });
     }
 
@@ -472,7 +473,8 @@ internal sealed class UiPainter(FontCache fonts)
 
     void PaintText(UiFrame f, Text text)
     {
-        if (string.IsNullOrEmpty(text.Value) || text.Color.A <= 0) return;
+        var color = text.Color with { A = text.Color.A * f.Opacity }; // fading parents fade it too
+        if (string.IsNullOrEmpty(text.Value) || color.A <= 0) return;
         float size = text.FontSize * ui.Scale * MathF.Abs(f.Scale.Y);
         if (size < 1) return;
         var font = fonts.Get(size, text.Bold);
@@ -491,24 +493,24 @@ internal sealed class UiPainter(FontCache fonts)
                 TextAlign.Right => box.X - width,
                 _ => (box.X - width) / 2,
             };
-            PaintLine(font, lines[i], size, pivot, new Vector2(x, top + i * size * LineSpacing), -f.AngleDegrees, text);
+            PaintLine(font, lines[i], size, pivot, new Vector2(x, top + i * size * LineSpacing), -f.AngleDegrees, text.Outline, color);
         }
     }
 
     /// <summary>One line at an offset from the frame's pivot (pixels, y down, in the frame's turn), with its outline under it.</summary>
-    static void PaintLine(Font font, string line, float size, Vector2 pivot, Vector2 offset, float rotation, Text text)
+    static void PaintLine(Font font, string line, float size, Vector2 pivot, Vector2 offset, float rotation, bool outline, Color color)
     {
         var (position, origin) = rotation == 0
             ? (Snap(pivot + offset), Vector2.Zero) // whole pixels keep the glyphs sharp
             : (pivot, -offset);
-        if (text.Outline)
+        if (outline)
         {
             float thickness = Math.Clamp(size / 14f, 2f, 3f);
-            var dark = RaylibColors.From(OutlineColor.WithAlpha(text.Color.A));
+            var dark = RaylibColors.From(OutlineColor.WithAlpha(color.A));
             foreach (var direction in OutlineDirections)
                 Raylib.DrawTextPro(font, line, position, origin - direction * thickness, rotation, size, 0, dark);
         }
-        Raylib.DrawTextPro(font, line, position, origin, rotation, size, 0, RaylibColors.From(text.Color));
+        Raylib.DrawTextPro(font, line, position, origin, rotation, size, 0, RaylibColors.From(color));
     }
 
     static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X), MathF.Round(p.Y));
