@@ -23,7 +23,7 @@ static class Bench
     {
         Arena = new ArenaLayout { Width = 34, Near = -5, Far = 42 },
         Obstacles = [new ObstacleLayout { X = 0, Z = -3.5f, Width = 34, Depth = 1 }],
-        Enemies = [new PersonLayout { Kind = 1, X = 9, Z = 22 }],
+        Enemies = [new PersonLayout { Kind = 7, X = 9, Z = 22 }], // armoured but undying: the volley never ends the level
     };
 
     public static string Run(string name, int weaponIndex, int bullets, RaylibWindow raylib)
