@@ -23,8 +23,8 @@ public static class EnemyTemplates
 
     public static PeopleTemplates Build(World w, GameObject templates)
     {
-        var bullet = Projectile(w, templates, "enemybullet_1", 1);
-        var grenade = Projectile(w, templates, "enemygrenade_1", 2);
+        var bullet = EnemyProjectiles.RifleBullet(w, templates);
+        var grenade = EnemyProjectiles.Grenade(w, templates);
         return new PeopleTemplates(Soldier(w, templates, bullet, grenade), Boss(w, templates, bullet, grenade), Hostage(w, templates));
     }
 
@@ -252,16 +252,6 @@ public static class EnemyTemplates
     }
 
     /// <summary>A rifle bullet (kind 1), a glowing tracer, or a grenade (kind 2).</summary>
-    static GameObject Projectile(World w, GameObject templates, string name, int kind)
-    {
-        var shot = kind == 1
-            ? Shapes.Capsule(w, templates, name, Vector3.Zero, new(0.12f, 0.3f, 0.12f), Color.Hex("#ff6b3d"), new(90, 0, 0))
-            : Shapes.Sphere(w, templates, name, Vector3.Zero, 0.3f, Color.Hex("#3d5a1e"));
-        if (kind == 1) shot.GetComponent<MeshRenderer>().Emission = 0.9f;
-        shot.AddComponent<EnemyBullet1>().bullet_type = kind;
-        return shot;
-    }
-
     // ---- death ----
 
     /// <summary>

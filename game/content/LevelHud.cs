@@ -37,23 +37,27 @@ public static class LevelHud
         c.bullet_damage_UI_text = Label(w, group, "BulletDamageText", BottomLeft, new(240, 30), new(150, 80), "", 56, TextAlign.Left);
     }
 
-    /// <summary>Music toggle and pause in the top-left corner, the life bar under them; the minimap owns the top-right.</summary>
+    /// <summary>
+    /// Music toggle and pause in the top-left corner, the life bar under them (shown when a level gives more than one
+    /// life point); the minimap owns the top-right.
+    /// </summary>
     static void TopBar(World w, GameObject hud, ForceDeneme c)
     {
-        c.mute_button = Button(w, hud, "MuteButton", TopLeft, new(36, -36), new(130, 130), Color.White, Sprites.SoundOn, null);
+        c.mute_button = Button(w, hud, "MuteButton", TopLeft, new(36, -36), new(130, 130), Color.White, Sprites.SoundOn, c.MuteMusicButton);
         c.sound_on_sprite = Sprites.SoundOn;
         c.sound_off_sprite = Sprites.SoundOff;
-        Button(w, hud, "PauseButton", TopLeft, new(186, -36), new(130, 130), Color.White, Sprites.Pause, null);
+        Button(w, hud, "PauseButton", TopLeft, new(186, -36), new(130, 130), Color.White, Sprites.Pause, c.PauseResumeGame);
 
         var life = Rect(w, hud, "PlayerLife", TopLeft, new(36, -196), new(280, 56));
         c.player_life_background = Image(w, life, "LifeBackground", Center, Vector2.Zero, new(280, 56), Palette.Panel, Sprites.Pill);
         c.player_life_fill = Image(w, life, "LifeFill", Left, new(60, 0), new(212, 40), Palette.Danger, Sprites.LifeFill);
     }
 
+    /// <summary>The dodge buttons either side and the timer bar above them; the bar pulses about its centre.</summary>
     static void DodgeControls(World w, GameObject hud, ForceDeneme c)
     {
-        c.dodge_left_button = Button(w, hud, "DodgeLeftButton", Bottom, new(-300, 330), new(220, 220), Color.White, Sprites.ArrowLeft, null, Center);
-        c.dodge_right_button = Button(w, hud, "DodgeRightButton", Bottom, new(300, 330), new(220, 220), Color.White, Sprites.ArrowRight, null, Center);
+        c.dodge_left_button = Button(w, hud, "DodgeLeftButton", Bottom, new(-300, 330), new(220, 220), Color.White, Sprites.ArrowLeft, c.DodgeLeft, Center);
+        c.dodge_right_button = Button(w, hud, "DodgeRightButton", Bottom, new(300, 330), new(220, 220), Color.White, Sprites.ArrowRight, c.DodgeRight, Center);
         c.dodge_timer_background = Image(w, hud, "DodgeTimerBackground", Bottom, new(0, 520), new(640, 44), Palette.Panel, Sprites.Pill, Center);
         c.dodge_tmer_fill = Image(w, hud, "DodgeTimerFill", Bottom, new(0, 520), new(620, 30), Palette.Accent, Sprites.Pill, Center);
     }
@@ -72,17 +76,23 @@ public static class LevelHud
         c.weaponchangebutton = Debug("WeaponChangeButton", "WEAPON", 0, c.WeaponChange);
         c.bulletnochangebutton = Debug("BulletNoChangeButton", "+5 AMMO", -80, c.BulletsUp);
         c.hidecambutton = Debug("HideCamButton", "MINIMAP", -160, c.MiniMapOnOff);
-        c.hideUIbutton = Debug("HideUIButton", "HIDE UI", -240, null);
+        c.hideUIbutton = Debug("HideUIButton", "HIDE UI", -240, c.HideDemoUI);
         c.timeslowbutton = Debug("TimeSlowButton", "SLOW-MO", -320, null);
         Debug("TestVariableButton", "BULLET", -400, c.TestVariable);
         c.bulletsno_text = Label(w, panel, "BulletsNoText", TopLeft, new(0, -480), new(80, 50), "", 30, TextAlign.Center, tint);
         c.weaponno_text = Label(w, panel, "WeaponNoText", TopLeft, new(90, -480), new(80, 50), "", 30, TextAlign.Center, tint);
     }
 
-    /// <summary>The card that names the track; it waits above the screen until a track starts.</summary>
+    /// <summary>
+    /// The card that names the track, inside its mask right of the top-left buttons; it waits off to the right
+    /// until a track starts, then crosses to the left.
+    /// </summary>
     static void MusicCard(World w, GameObject hud, ForceDeneme c)
     {
-        var card = Rect(w, hud, "SongNameParent", Top, new(0, 200), new(760, 110), Top);
+        var mask = Rect(w, hud, "SongNameplateMask", TopLeft, new(330, -100), new(1600, 200), Left);
+        mask.AddComponent<RectMask>();
+        mask.AddComponent<SongNameplateMaskScale>();
+        var card = Rect(w, mask, "SongNameParent", Left, new(2000, 40), new(760, 110), Left);
         c.song_name_parent = card;
         Image(w, card, "SongNameBackground", Center, Vector2.Zero, new(760, 110), Palette.Panel, Sprites.Pill);
         c.song_name_text = Label(w, card, "SongNameText", Center, Vector2.Zero, new(700, 90), "", 38);
@@ -100,7 +110,11 @@ public static class LevelHud
     {
         var pause = Fill(w, overlays, "PauseMenuBackground");
         pause.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.7f);
-        Label(w, pause, "PausedText", Center, new(0, 120), new(800, 160), "PAUSED", 120);
+        Label(w, pause, "PausedText", Center, new(0, 220), new(800, 160), "PAUSED", 120);
+        var resume = Button(w, pause, "ResumeButton", Center, new(0, 0), new(560, 150), Color.White, Sprites.ClaimPill, c.PauseResumeGame);
+        Caption(w, resume, "RESUME", 70, Color.Hex("#101828"));
+        var menu = Button(w, pause, "BackToMenuButton", Center, new(0, -190), new(560, 150), Palette.Panel, Sprites.Pill, c.BackToMenuButton);
+        Caption(w, menu, "MENU", 70);
         c.pause_menu_background = pause;
         pause.SetActive(false);
     }
@@ -137,21 +151,36 @@ public static class LevelHud
         return panel.GameObject;
     }
 
+    /// <summary>
+    /// The mission-failed screen: the side curtains wait far out and close in to frame the middle on wide screens; the
+    /// dimming background starts clear; the cause tags, the banner and the restart button wait hidden.
+    /// </summary>
     static void MissionFailed(World w, GameObject overlays, ForceDeneme c)
     {
-        c.side_curtain_left = Image(w, overlays, "SideCurtainLeft", Left, new(-2350, 0), new(1200, 4000), Palette.Curtain, null, new(0, 0.5f)).GameObject;
-        c.side_curtain_right = Image(w, overlays, "SideCurtainRight", new(1, 0.5f), new(2350, 0), new(1200, 4000), Palette.Curtain, null, new(1, 0.5f)).GameObject;
+        c.side_curtain_left = Image(w, overlays, "SideCurtainLeft", Center, new(-2350, 0), new(1200, 4000), Palette.Curtain, null, new(1, 0.5f)).GameObject;
+        c.side_curtain_right = Image(w, overlays, "SideCurtainRight", Center, new(2350, 0), new(1200, 4000), Palette.Curtain, null, new(0, 0.5f)).GameObject;
         var background = Fill(w, overlays, "MissionFailedBackground");
-        background.AddComponent<Image>().Color = new Color(0.25f, 0.02f, 0.05f, 0.6f);
+        background.AddComponent<Image>().Color = new Color(0.25f, 0.02f, 0.05f, 0);
         c.mission_failed_background = background;
-        var banner = Image(w, overlays, "MissionFailedBanner", Center, new(0, 420), new(960, 240), Palette.Danger, Sprites.Panel);
+        var banner = Image(w, overlays, "MissionFailedBanner", Center, new(0, 420), new(980, 250), Color.White, Sprites.FailedRibbon);
+        banner.FadesChildren = true;
         Caption(w, banner.GameObject, "MISSION FAILED", 96);
         c.mission_failed_banner = banner.GameObject;
-        c.mission_failed_agent_down = Label(w, overlays, "AgentDownText", Center, new(0, 180), new(900, 120), "AGENT DOWN", 70, TextAlign.Center, Palette.Accent).GameObject;
-        c.mission_failed_hostage_down = Label(w, overlays, "HostageDownText", Center, new(0, 180), new(900, 120), "HOSTAGE DOWN", 70, TextAlign.Center, Palette.Accent).GameObject;
-        c.mission_failed_restart_button = Button(w, overlays, "RestartButton", Center, new(0, -200), new(260, 260), Color.White, Sprites.Restart, null);
+        c.mission_failed_agent_down = CauseTag(w, overlays, "AgentDown", "AGENT DOWN");
+        c.mission_failed_hostage_down = CauseTag(w, overlays, "HostageDown", "HOSTAGE DOWN");
+        var restart = Image(w, overlays, "RestartButton", Center, new(0, -220), new(260, 260), Color.White, Sprites.Restart);
+        restart.GameObject.AddComponent<Button>().OnClick = c.RestartLevel;
+        c.mission_failed_restart_button = restart.GameObject;
         foreach (var o in new[] { c.side_curtain_left, c.side_curtain_right, background, banner.GameObject, c.mission_failed_agent_down, c.mission_failed_hostage_down, c.mission_failed_restart_button })
             o.SetActive(false);
+    }
+
+    static GameObject CauseTag(World w, GameObject overlays, string name, string caption)
+    {
+        var tag = Image(w, overlays, name, Center, new(0, 160), new(760, 130), Color.White, Sprites.CauseTag);
+        tag.FadesChildren = true;
+        Caption(w, tag.GameObject, caption, 70, Palette.Accent);
+        return tag.GameObject;
     }
 
     /// <summary>Curtains that open when a level is entered from the menu, and the bullet that flies across them.</summary>

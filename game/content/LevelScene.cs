@@ -46,6 +46,7 @@ public static class LevelScene
         // Shed armour and ragdolls fall on the floor and walls only: bullets, the living and the touch plane pass through.
         foreach (int other in new[] { bullet, piercing, TouchPlaneLayer, EnemyLayer, HitBoxLayer, DeadEndLayer })
             w.Physics.IgnoreLayerCollision(EnemyTemplates.DebrisLayer, other);
+        EnemyProjectiles.IgnoreCollisions(w);
     }
 
     static void SoundEffects(World w)

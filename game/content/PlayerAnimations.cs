@@ -6,7 +6,7 @@ namespace Carom;
 /// <summary>
 /// The player's animation state machine: idle with the weapon lowered, the pistol and rifle shooting loops
 /// (whose first tenth is the steady aim), the minigun's aim and fire, the victory (the weapon put away, then
-/// celebrating) and crying over a lost hostage. The body turns into its stance while
+/// celebrating), crying over a lost hostage, the run to the next cover, the flinch of a hit and the fall of the last one. The body turns into its stance while
 /// the shoulders turn back, so the weapon keeps pointing where the player aims.
 /// </summary>
 public static class PlayerAnimations
@@ -25,7 +25,11 @@ public static class PlayerAnimations
         layer.Add(new AnimatorState("PlayerVictory", 1, PutAway)).With(new PutRifleBackAnimation()).ThenTo("Celebrate");
         layer.Add(new AnimatorState("Celebrate", 0.7f, Celebrate, loop: true));
         layer.Add(new AnimatorState("PlayerCrying", 1.4f, Crying, loop: true));
-        foreach (var trigger in new[] { "PlayerVictory", "PlayerCrying" })
+        layer.Add(new AnimatorState("PlayerHit", 0.5f, Flinch)).ThenTo("Idle");
+        layer.Add(new AnimatorState("PlayerDeath", 1.2f, FallBack));
+        layer.Add(new AnimatorState("DodgeToLeft", 1, Dodge)).ThenTo("Idle");
+        layer.Add(new AnimatorState("DodgeToRight", 1, Dodge)).ThenTo("Idle");
+        foreach (var trigger in new[] { "PlayerVictory", "PlayerCrying", "PlayerHit", "PlayerDeath", "DodgeToLeft", "DodgeToRight" })
             layer.FromAnyState.Add(new AnimatorTransition(trigger, trigger));
         return controller;
     }
@@ -62,6 +66,21 @@ public static class PlayerAnimations
     /// <summary>Hands to the face, shoulders shaking.</summary>
     static void Crying(GameObject body, float t) =>
         Shoulders(body).LocalRotation = Rotations.Euler(-62 + 4 * MathF.Sin(t * 6 * 2 * MathF.PI), 0, 0);
+
+    /// <summary>Knocked back by a shot: the shoulders jerk up and settle.</summary>
+    static void Flinch(GameObject body, float t) =>
+        Shoulders(body).LocalRotation = Rotations.Euler(28 - 50 * MathF.Sin(MathF.PI * t) * MathF.Exp(-2 * t), 0, 0);
+
+    /// <summary>Shot down: the whole figure topples backwards from the feet and lies still.</summary>
+    static void FallBack(GameObject body, float t)
+    {
+        body.LocalRotation = Rotations.Euler(-84 * Easing.Apply(Ease.OutCubic, MathF.Min(1, t)), 0, 0);
+        Shoulders(body).LocalRotation = Rotations.Euler(-40 * t, 0, 0);
+    }
+
+    /// <summary>Running in a crouch to the next cover, the weapon held low.</summary>
+    static void Dodge(GameObject body, float t) =>
+        Shoulders(body).LocalRotation = Rotations.Euler(40 + 8 * MathF.Sin(t * 4 * 2 * MathF.PI), 0, 0);
 
     static GameObject Shoulders(GameObject body) => body.Find("Shoulders");
 }

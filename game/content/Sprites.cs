@@ -90,6 +90,19 @@ public static class Sprites
         new RectPart(0.06f, 0.16f, 0.88f, 0.1f, Shade, 0.15f),
         new RectPart(0.1f, 0.74f, 0.8f, 0.05f, new Color(1, 1, 1, 0.3f), 1f));
 
+    /// <summary>The mission-failed banner: a dark red ribbon with a torn shade.</summary>
+    public static readonly Sprite FailedRibbon = new("failed_ribbon", 0,
+        new RectPart(0.06f, 0.16f, 0.88f, 0.68f, Color.Hex("#b3202c"), 0.15f),
+        new TrianglePart(new(0f, 0.2f), new(0.1f, 0.5f), new(0f, 0.8f), Color.Hex("#7a121b")),
+        new TrianglePart(new(1f, 0.8f), new(0.9f, 0.5f), new(1f, 0.2f), Color.Hex("#7a121b")),
+        new RectPart(0.06f, 0.16f, 0.88f, 0.1f, Shade, 0.15f),
+        new RectPart(0.1f, 0.74f, 0.8f, 0.05f, new Color(1, 1, 1, 0.25f), 1f));
+
+    /// <summary>The cause of a failure: a dark tag with a red edge.</summary>
+    public static readonly Sprite CauseTag = new("cause_tag", 0,
+        new RectPart(0, 0, 1, 1, Color.Hex("#e63946"), 0.5f),
+        new RectPart(0.015f, 0.06f, 0.97f, 0.88f, Color.Hex("#1c1c24"), 0.5f));
+
     /// <summary>The claim button: a gold pill, drawn in its own colours.</summary>
     public static readonly Sprite ClaimPill = new("claim_pill", 0,
         new RectPart(0, 0, 1, 1, Palette.Accent, 1f),

@@ -7,16 +7,18 @@ namespace Carom;
 // The shot cycle: while the controller lets enemies fire, turn to the player's cover, wind up, release, cool down.
 public sealed partial class Enemy1Script
 {
-    /// <summary>Height of the line of sight and of the rifle's aim.</summary>
+    /// <summary>Height of the rifle's aim point.</summary>
     const float ShotHeight = 5;
+    /// <summary>The line of sight runs at gun height, where walls and pillars stop bullets: a soldier behind one throws.</summary>
+    const float SightHeight = LevelScene.GunHeight;
 
     void StartShot()
     {
         if (controller is not { enemies_shooting: 1 } || shooting_initiated != 0 || IsHostage) return;
         current_cover_position = controller.current_cover.Position;
         var at = GameObject.Position;
-        var from = new Vector3(at.X, ShotHeight, at.Z);
-        var to = new Vector3(current_cover_position.X, ShotHeight, current_cover_position.Z);
+        var from = new Vector3(at.X, SightHeight, at.Z);
+        var to = new Vector3(current_cover_position.X, SightHeight, current_cover_position.Z);
         float distance = Vector3.Distance(from, to);
         GameObject.LookAt(new Vector3(current_cover_position.X, at.Y, current_cover_position.Z));
         bool blocked = Physics.Raycast(from, (to - from) / distance, distance, obstacles, out _);

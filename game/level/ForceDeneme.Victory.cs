@@ -29,10 +29,11 @@ public sealed partial class ForceDeneme
         action_camera_parent_rotation = -30;
         Tween.MoveLocal(actioncamera.GameObject, new Vector3(0, 1, -20), 2);
         Tween.RotateLocal(actioncamera.GameObject, Rotations.Euler(-10, 0, 0), 2);
-        // The level-complete music, its card and the delayed muting of the weapons join here with the music
-        // controller and the in-level buttons.
+        // The level-complete music joins here with the music controller.
+        StartCoroutine(MuteSoundsAfterDelay());
         StartCoroutine(MissionCompleteCameraRotate(1));
         StartCoroutine(MissionCompleteUI());
+        ShowMusicPlayingCard(9);
     }
 
     /// <summary>Pans the action camera between −30° and +30° at 10° a second, for as long as the scene lasts.</summary>

@@ -5,7 +5,8 @@ namespace Carom.Tests;
 
 /// <summary>
 /// The designed levels played to the end with the starting loadout (the GLOCK, five bullets): a player who aims at
-/// the first enemy it has a way to, straight if it can, else off the walls, wins each of them.
+/// the first enemy it has a way to, straight if it can, else off the walls, and dodges to the next cover in every
+/// dodge window, wins each of them.
 /// </summary>
 public class VictoryInPlayTests
 {
@@ -20,12 +21,18 @@ public class VictoryInPlayTests
         int fired = 0;
         while (c.all_enemies_killed == 0 && c.hostage_down == 0 && fired < volleys)
         {
-            var standing = c.enemylist.Where(o => !o.IsDestroyed).ToList();
+            // The guards first: the boss's shield turns straight shots.
+            var standing = c.enemylist.Where(o => !o.IsDestroyed).OrderBy(o => o.GetComponent<Enemy1Script>().enemy_type >= 10).ToList();
             var aim = standing.Select(o => WayTo(s, o)).FirstOrDefault(a => a != null);
             Assert.True(aim != null, $"level {level}: no way to any of {standing.Count} enemies");
             s.Aim(aim.Value).Release();
             fired++;
-            for (int f = 0; f < 60 * 20 && c.game_mode != 0 && c.all_enemies_killed == 0; f++) s.Frames(1);
+            for (int f = 0; f < 60 * 20 && c.game_mode != 0 && c.all_enemies_killed == 0; f++)
+            {
+                s.Frames(1);
+                DodgeWhenAsked(s);
+            }
+            Assert.True(c.game_mode is 0 or 10, $"level {level}: volley {fired} left the level in mode {c.game_mode}");
         }
         Assert.True(c.all_enemies_killed == 1, $"level {level}: {c.number_of_enemies} enemies left after {fired} volleys");
         Assert.Equal(0, c.hostage_down);
@@ -34,9 +41,18 @@ public class VictoryInPlayTests
         Assert.Equal(level + 1, s.World.Store.GetInt("gamelevel"));
     }
 
+    /// <summary>Presses whichever dodge button the window shows, as soon as it shows one.</summary>
+    static void DodgeWhenAsked(Shooting s)
+    {
+        var c = s.Controller;
+        if (c.game_mode != 3 || c.player_dodged != 0) return;
+        var button = c.dodge_left_button.ActiveSelf ? c.dodge_left_button : c.dodge_right_button;
+        if (button.ActiveSelf) s.World.Ui.Click(button);
+    }
+
     /// <summary>
     /// Where to aim for a target, as a player reads the dotted path: the heading closest to straight at it whose path
-    /// reaches it, off up to two walls on the way.
+    /// reaches it, off up to two walls on the way (at least one for the boss).
     /// </summary>
     static Vector3? WayTo(Shooting s, GameObject target)
     {
@@ -58,7 +74,8 @@ public class VictoryInPlayTests
         for (int segment = 0; segment < 3; segment++)
         {
             if (!world.Physics.SphereCast(from, 0.2f, heading, 200, mask, out var hit)) return false;
-            if (hit.GameObject == target) return true;
+            // The boss's shield turns straight shots: only a bank shot reaches him.
+            if (hit.GameObject == target) return segment > 0 || target.GetComponent<Enemy1Script>().enemy_type < 10;
             if (hit.GameObject.Layer != LevelScene.WallLayer) return false;
             from = hit.Point + hit.Normal * 0.3f;
             heading = Vector3.Reflect(heading, hit.Normal) with { Y = 0 };

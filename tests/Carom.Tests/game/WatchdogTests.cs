@@ -20,7 +20,7 @@ public class WatchdogTests
             after++;
         }
         Assert.Equal(35, after);
-        Assert.Equal(0, s.Controller.game_mode); // handed straight back to aiming
+        Assert.Equal(2, s.Controller.game_mode); // the camera is on its way to the dodge window
         Assert.Equal(0, ForceDeneme.number_of_shots_fired);
     }
 

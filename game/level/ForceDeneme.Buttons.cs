@@ -1,0 +1,70 @@
+using System.Collections;
+using Carom.Platform;
+
+namespace Carom;
+
+// The level's own controls: pause, music on/off, back to the menu, restart, hiding the debug buttons,
+// and the delayed muting of the weapons when a level ends.
+public sealed partial class ForceDeneme
+{
+    /// <summary>Pauses and resumes; the resume brings back whatever time scale the pause found (slow motion too).</summary>
+    public void PauseResumeGame()
+    {
+        switch (game_is_paused)
+        {
+            case 1:
+                pause_menu_background.SetActive(false);
+                Time.TimeScale = saved_timescale;
+                game_is_paused = 0;
+                break;
+            case 0:
+                pause_menu_background.SetActive(true);
+                saved_timescale = Time.TimeScale;
+                Time.TimeScale = 0;
+                game_is_paused = 1;
+                break;
+        }
+    }
+
+    /// <summary>Switches the music off or on; the music controller reads the key every frame. Not flushed here.</summary>
+    public void MuteMusicButton()
+    {
+        var image = mute_button.GetComponent<Image>();
+        switch (Store.GetInt(ProgressKeys.music_volume_multiplier))
+        {
+            case 1:
+                Store.SetInt(ProgressKeys.music_volume_multiplier, 0);
+                image.Sprite = sound_off_sprite;
+                break;
+            case 0:
+                Store.SetInt(ProgressKeys.music_volume_multiplier, 1);
+                image.Sprite = sound_on_sprite;
+                break;
+        }
+    }
+
+    /// <summary>Back to the menu at once. Time runs at its normal pace there, even when left from the pause.</summary>
+    public void BackToMenuButton()
+    {
+        SetTimeScale(1);
+        Scenes.LoadScene(SceneCatalog.Menu);
+    }
+
+    /// <summary>The restart button of a failed mission: the same level from its start.</summary>
+    public void RestartLevel() => Scenes.LoadScene(Scenes.ActiveScene.BuildIndex);
+
+    public void HideDemoUI()
+    {
+        foreach (var button in new[] { hideUIbutton, hidecambutton, bulletnochangebutton, weaponchangebutton, timeslowbutton })
+            button.SetActive(false);
+    }
+
+    /// <summary>A moment after the level is decided, ricochets stop and the looping weapons end with their clip.</summary>
+    public IEnumerator MuteSoundsAfterDelay()
+    {
+        yield return new WaitForSeconds(1.5f);
+        if (audio_controller?.GetComponent<AudioControllerScript>() is not { } sounds) yield break;
+        sounds.mute_certain_sounds_1 = 1;
+        sounds.mute_certain_sounds_2 = 1;
+    }
+}

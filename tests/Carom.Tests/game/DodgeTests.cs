@@ -1,0 +1,147 @@
+using System.Numerics;
+using Carom.Platform;
+using static Carom.Tests.EnemyLevels;
+
+namespace Carom.Tests;
+
+/// <summary>
+/// The dodge window after a volley: the flight to the action view, slow motion, the buttons per cover, the timers,
+/// the slide to the next cover and the way back to aiming. No enemy stands in these levels, so nothing fires back.
+/// </summary>
+public class DodgeTests
+{
+    static GameRun Level(int maximumLife = 1)
+    {
+        var run = Start([], store: new() { ["gamelevel"] = 1 });
+        run.Controller.player_maximum_life = run.Controller.player_current_life = maximumLife;
+        return run;
+    }
+
+    /// <summary>Ends a volley as the watchdog does and flies the camera until the window opens.</summary>
+    static void OpenWindow(GameRun run)
+    {
+        var c = run.Controller;
+        c.game_mode = 2;
+        c.SwitchToDodgeCamera();
+        for (int f = 0; f < 200 && c.game_mode != 3; f++) run.World.Frames(1);
+        Assert.Equal(3, c.game_mode);
+    }
+
+    /// <summary>Real seconds until <paramref name="done"/> holds, frame by frame.</summary>
+    static double Until(GameRun run, Func<bool> done, double limit = 20)
+    {
+        double start = run.World.Time.RealTime;
+        while (!done() && run.World.Time.RealTime - start < limit) run.World.Frames(1);
+        return run.World.Time.RealTime - start;
+    }
+
+    [Fact]
+    public void The_window_opens_in_the_action_view_at_0_42_and_its_timers_act_at_2_3_6_4_and_8_real_seconds()
+    {
+        var run = Level();
+        var c = run.Controller;
+        OpenWindow(run);
+        Assert.True(c.actioncamera.Enabled && !c.gamecamera.Enabled);
+        Assert.Equal(0.42f, run.World.Time.TimeScale, 4);
+        Assert.Equal(0.42f * 0.02f, run.World.Time.FixedDeltaTime, 5);
+        Assert.False(c.bottom_corner_UI_parent.ActiveSelf);
+        Assert.True(c.dodge_tmer_fill.Enabled && c.dodge_timer_background.Enabled);
+
+        Assert.Equal(2, Until(run, () => c.enemies_shooting == 1), 1);
+        Assert.Equal(3.6, Until(run, () => c.dodge_tmer_fill.FillAmount <= 0) + 2, 1);
+        Assert.Equal(4, Until(run, () => c.late_dodge == 1) + 3.6, 1);
+        // One life point: full time schedules no return; the enemies lose the go-ahead 0.2 s later.
+        Assert.False(c.dodge_left_button.ActiveSelf || c.dodge_right_button.ActiveSelf || c.dodge_tmer_fill.Enabled);
+        Assert.Equal(1, c.dodge_tmer_fill.FillAmount);
+        run.World.RunFor(1);
+        Assert.Equal((3, 0), (c.game_mode, c.enemies_shooting));
+        Assert.Equal(8, Until(run, () => c.game_mode == 0) + 4 + 1, 1);
+        Assert.Equal(1, c.player_dodged);
+    }
+
+    [Theory]
+    [InlineData(1, false, true, "LeftCover")]
+    [InlineData(2, true, true, "MidCover")]
+    [InlineData(3, true, false, "RightCover")]
+    public void Only_the_ways_to_another_cover_are_shown_and_the_enemies_aim_at_the_players(int cover, bool left, bool right, string aimed)
+    {
+        var run = Level();
+        run.Controller.player_cover_no = cover;
+        OpenWindow(run);
+        Assert.Equal((left, right), (run.Controller.dodge_left_button.ActiveSelf, run.Controller.dodge_right_button.ActiveSelf));
+        Assert.Equal(aimed, run.Controller.current_cover.Name);
+    }
+
+    [Fact]
+    public void A_dodge_before_half_time_slides_one_cover_lets_the_enemies_fire_briefly_and_resumes_aiming_after_2_1_scaled_seconds()
+    {
+        var run = Level();
+        var c = run.Controller;
+        OpenWindow(run);
+        run.World.RunFor(0.5);
+        double pressed = run.World.Time.Time;
+        run.World.Ui.Click(c.dodge_right_button);
+        Assert.Equal((1, 1, 3), (c.enemies_shooting, c.player_dodged, c.player_cover_no));
+        Assert.False(c.dodge_left_button.ActiveSelf || c.dodge_right_button.ActiveSelf);
+        Assert.True(c.player_character.GetComponent<Animator>().IsTriggerSet("DodgeToRight"));
+
+        while (c.enemies_shooting == 1) run.World.Frames(1);
+        Assert.Equal(0.2, run.World.Time.Time - pressed, 1);
+        while (c.game_mode != 0) run.World.Frames(1);
+        Assert.Equal(0.9 + 1.2, run.World.Time.Time - pressed, 1);
+        Assert.Equal(LevelScene.CoverSpacing, c.mainparent.Position.X, 3);
+        Assert.True(c.gamecamera.Enabled && !c.actioncamera.Enabled);
+        Assert.True(Vector3.Distance(c.birdseye_cam_position, c.gamecamera.GameObject.Position) < 0.01f);
+        Assert.True(c.bottom_corner_UI_parent.ActiveSelf);
+
+        // The next window remembers the cover: only the way back to the left.
+        run.World.RunFor(1);
+        OpenWindow(run);
+        Assert.Equal((true, false), (c.dodge_left_button.ActiveSelf, c.dodge_right_button.ActiveSelf));
+        Assert.Same(c.right_cover, c.current_cover);
+    }
+
+    [Fact]
+    public void Without_a_dodge_a_player_with_life_to_spare_returns_half_a_second_after_full_time()
+    {
+        var run = Level(maximumLife: 3);
+        var c = run.Controller;
+        OpenWindow(run);
+        double opened = run.World.Time.Time;
+        while (c.late_dodge == 0) run.World.Frames(1);
+        Assert.Equal(4 * 0.42, run.World.Time.Time - opened, 1);
+        while (c.game_mode != 0) run.World.Frames(1);
+        Assert.Equal(4 * 0.42 + 0.5 + 1.2, run.World.Time.Time - opened, 1);
+        // The failsafe wakes just before that return lands: it leaves it alone, so the camera is not sent back.
+        Assert.Equal(0, c.player_dodged);
+        run.World.RunFor(3);
+        Assert.True(c.gamecamera.Enabled && !c.actioncamera.Enabled);
+        Assert.True(Vector3.Distance(c.birdseye_cam_position, c.gamecamera.GameObject.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void Time_climbs_back_a_hundredth_a_frame_from_the_return_and_the_bar_stops_pulsing()
+    {
+        var run = Level();
+        var c = run.Controller;
+        OpenWindow(run);
+        run.World.RunFor(0.3);
+        Assert.NotEqual(1f, c.dodge_timer_background.GameObject.LocalScale.X); // the bar beats
+        c.DodgeLeft();
+        while (run.World.Time.TimeScale <= 0.421f) run.World.Frames(1);
+        var scales = new List<float> { run.World.Time.TimeScale };
+        for (int f = 0; f < 90; f++)
+        {
+            run.World.Frames(1);
+            scales.Add(run.World.Time.TimeScale);
+        }
+        // 0.43 at the return itself, 0.44 at the end of its frame, a hundredth a frame on: 59 steps to 1.01, which stays.
+        Assert.Equal(0.44f, scales[0], 3);
+        Assert.All(scales.Zip(scales.Skip(1)), p => Assert.True(p.Second - p.First is 0 or (> 0.0099f and < 0.0101f)));
+        Assert.Equal(1.01f, scales[^1], 3);
+        run.World.RunFor(1);
+        Assert.Equal(0, c.game_mode);
+        Assert.Equal(Vector3.One, c.dodge_timer_background.GameObject.LocalScale);
+        Assert.Equal(Vector3.One, c.dodge_tmer_fill.GameObject.LocalScale);
+    }
+}

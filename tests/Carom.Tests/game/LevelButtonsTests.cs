@@ -1,0 +1,151 @@
+using System.Numerics;
+using Carom.Platform;
+using static Carom.Tests.EnemyLevels;
+
+namespace Carom.Tests;
+
+/// <summary>The level's own controls: pause and its key, the music toggle, back to the menu, hiding the debug buttons, the music card.</summary>
+public class LevelButtonsTests
+{
+    static GameRun Level(int music = 1) =>
+        GameRun.Start(new() { ["gamelevel"] = 1, ["music_volume_multiplier"] = music }, layout: new LevelLayout { Enemies = [Person(1, 0, 30)] });
+
+    static void Key(GameRun run, string key) =>
+        run.World.RunFrame(1.0 / 60, () => run.World.Input.SetFrame(false, Vector2.Zero, [key]));
+
+    static Vector2 Card(ForceDeneme c) => c.song_name_parent.GetComponent<RectTransform>().AnchoredPosition;
+
+    [Fact]
+    public void Pausing_the_dodge_window_stops_time_and_resuming_brings_back_0_42_by_button_or_key()
+    {
+        var run = Level();
+        var c = run.Controller;
+        c.game_mode = 2;
+        c.SwitchToDodgeCamera();
+        run.World.RunFor(1.5);
+        Assert.Equal(0.42f, run.World.Time.TimeScale, 4);
+
+        run.World.Ui.Click(run.Object("PauseButton"));
+        Assert.Equal((0f, 1), (run.World.Time.TimeScale, c.game_is_paused));
+        Assert.True(c.pause_menu_background.ActiveSelf);
+        float fill = c.dodge_tmer_fill.FillAmount;
+        run.World.RunFor(2);
+        Assert.Equal(fill, c.dodge_tmer_fill.FillAmount); // the window stands still
+        Assert.Equal(0.42f * 0.02f, run.World.Time.FixedDeltaTime, 5);
+
+        Key(run, "Escape");
+        Assert.Equal((0.42f, 0), (run.World.Time.TimeScale, c.game_is_paused));
+        Assert.False(c.pause_menu_background.ActiveSelf);
+        Key(run, "Escape");
+        Assert.Equal(1, c.game_is_paused);
+        run.World.Ui.Click(run.Object("ResumeButton"));
+        Assert.Equal(0.42f, run.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Pausing_holds_the_time_scale_recovery_which_then_goes_on()
+    {
+        var run = Level();
+        var c = run.Controller;
+        c.game_mode = 2;
+        c.SwitchToDodgeCamera();
+        run.World.RunFor(1.5);
+        c.DodgeLeft();
+        while (run.World.Time.TimeScale < 0.6f) run.World.Frames(1);
+        c.PauseResumeGame();
+        float held = c.saved_timescale;
+        run.World.Frames(30);
+        Assert.Equal(0f, run.World.Time.TimeScale);
+        c.PauseResumeGame();
+        run.World.Frames(1);
+        Assert.Equal(held + 0.01f, run.World.Time.TimeScale, 3);
+    }
+
+    [Fact]
+    public void The_music_toggle_flips_the_key_and_the_face()
+    {
+        var run = Level();
+        var c = run.Controller;
+        var face = c.mute_button.GetComponent<Image>();
+        var seen = new List<(int, Sprite)>();
+        for (int i = 0; i < 2; i++)
+        {
+            run.World.Ui.Click(c.mute_button);
+            seen.Add((run.World.Store.GetInt("music_volume_multiplier"), face.Sprite));
+        }
+        Assert.Equal([(0, c.sound_off_sprite), (1, c.sound_on_sprite)], seen);
+        run.World.Store.SetInt("music_volume_multiplier", 5);
+        c.MuteMusicButton();
+        Assert.Equal(5, run.World.Store.GetInt("music_volume_multiplier"));
+    }
+
+    [Fact]
+    public void Back_to_the_menu_from_the_pause_leaves_the_menu_running_at_normal_speed()
+    {
+        var run = Level();
+        run.World.Ui.Click(run.Object("PauseButton"));
+        run.World.Ui.Click(run.Object("BackToMenuButton"));
+        run.World.Frames(2);
+        Assert.Equal(SceneCatalog.Menu, run.World.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Hide_UI_hides_the_five_debug_buttons()
+    {
+        var run = Level();
+        var c = run.Controller;
+        run.World.Ui.Click(c.hideUIbutton);
+        Assert.All(new[] { c.hideUIbutton, c.hidecambutton, c.bulletnochangebutton, c.weaponchangebutton, c.timeslowbutton },
+            b => Assert.False(b.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_card_crosses_in_8_real_seconds_whatever_the_time_scale_and_a_new_one_restarts_from_the_right()
+    {
+        var run = Level();
+        var c = run.Controller;
+        c.ShowMusicPlayingCard(1);
+        string first = c.song_name_text.Value;
+        run.World.RunFor(3);
+        Assert.InRange(Card(c).X, 400, 600); // 2000 − 4000 × 3/8
+        c.PauseResumeGame();
+        c.ShowMusicPlayingCard(10);
+        Assert.NotEqual(first, c.song_name_text.Value);
+        Assert.Equal(new Vector2(2000, 40), Card(c));
+        run.World.RunFor(7.9);
+        Assert.True(Card(c).X < -1900, "the card slides on through the pause");
+        run.World.RunFor(0.2);
+        Assert.Equal(new Vector2(2000, 40), Card(c));
+
+        c.ShowMusicPlayingCard(4); // not a track: the line stays
+        Assert.Contains("Agent Down", c.song_name_text.Value);
+    }
+
+    [Fact]
+    public void With_the_music_off_no_card_is_shown()
+    {
+        var run = Level(music: 0);
+        var c = run.Controller;
+        c.ShowMusicPlayingCard(9);
+        run.World.RunFor(2);
+        Assert.Equal(new Vector2(2000, 40), Card(c));
+        Assert.Null(c.song_name_movement_tween);
+    }
+
+    [Fact]
+    public void The_dodge_window_widens_the_card_mask_and_aiming_gives_it_back_its_width()
+    {
+        var run = Level();
+        var c = run.Controller;
+        var mask = c.song_name_parent.Parent.GetComponent<RectTransform>();
+        Assert.Equal(new Vector2(1600, 200), mask.SizeDelta);
+        c.game_mode = 2;
+        c.SwitchToDodgeCamera();
+        Assert.Equal(new Vector2(4000, 200), mask.SizeDelta);
+        c.DodgeRight();
+        run.World.RunFor(12);
+        Assert.Equal(0, c.game_mode);
+        Assert.Equal(new Vector2(1600, 200), mask.SizeDelta);
+    }
+}
