@@ -26,7 +26,7 @@ public static class EnemyProjectiles
     public static GameObject RifleBullet(World w, GameObject templates)
     {
         var shot = Shapes.Group(w, templates, "enemybullet_1", Vector3.Zero);
-        var tracer = Shapes.Capsule(w, shot, "Tracer", Vector3.Zero, new(0.14f, 0.45f, 0.14f), Color.Hex("#ff6b3d"), new(90, 0, 0));
+        var tracer = Shapes.Capsule(w, shot, "Tracer", Vector3.Zero, new(0.3f, 1.1f, 0.3f), Color.Hex("#ffb347"), new(90, 0, 0));
         tracer.GetComponent<MeshRenderer>().Emission = 0.9f;
         var e = Physical(shot, "enemybullet", 1, 0.2f);
         e.bullet_speed = 20;
@@ -38,9 +38,9 @@ public static class EnemyProjectiles
     public static GameObject Grenade(World w, GameObject templates)
     {
         var shot = Shapes.Group(w, templates, "enemygrenade_1", Vector3.Zero);
-        var round = Shapes.Sphere(w, shot, "GrenadeRound", Vector3.Zero, 0.34f, Color.Hex("#3d5a1e"));
+        var round = Shapes.Sphere(w, shot, "GrenadeRound", Vector3.Zero, 0.5f, Color.Hex("#3d5a1e"));
         Shapes.Box(w, round, "Lever", new(0.1f, 0.5f, 0), new(0.25f, 0.5f, 0.2f), Color.Hex("#9aa0a6"));
-        var stick = Shapes.Cylinder(w, shot, "GrenadeStick", Vector3.Zero, new(0.26f, 0.3f, 0.26f), Color.Hex("#4a5d23"));
+        var stick = Shapes.Cylinder(w, shot, "GrenadeStick", Vector3.Zero, new(0.4f, 0.45f, 0.4f), Color.Hex("#4a5d23"));
         Shapes.Cylinder(w, stick, "Handle", new(0, -1.4f, 0), new(0.35f, 1.6f, 0.35f), Color.Hex("#8b6b3e"));
         var e = Physical(shot, "grenade", 2, 0.25f);
         (e.bullet_speed, e.grenade_ascend_speed) = (12, 0.35f);

@@ -197,7 +197,8 @@ public static class LevelScene
         // The close-up of the player leaves out the bullets: the main view shows them.
         c.minimapcamera.CullingMask = new LayerMask(~(LayerMask.Of(BulletTemplates.PlayerBulletLayer, BulletTemplates.PiercingBulletLayer).Bits));
 
-        c.action_camera_parent = Shapes.Group(w, null, "ActionCameraParent", new(0, 0, 10));
+        // The action view rides with the rig, so it follows the player from cover to cover.
+        c.action_camera_parent = Shapes.Group(w, mainparent, "ActionCameraParent", new(0, 0, 10));
         var action = Shapes.Group(w, c.action_camera_parent, "ActionCamera", new(0, 9, -18));
         action.LookAt(new Vector3(0, 1, 12));
         c.actioncamera = action.AddComponent<Camera>();
