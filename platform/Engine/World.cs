@@ -47,8 +47,6 @@ public sealed class World
     public double LastFramePhysicsMilliseconds { get; private set; }
     public ParticleRunner Particles { get; }
 
-    /// <summary>Per-frame engine systems hook in here; runs after the animators, before the after-animation work.</summary>
-    public event Action Animate;
     /// <summary>Draws the frame; null when headless.</summary>
     public Action<World> Draw;
 
@@ -278,7 +276,6 @@ public sealed class World
         Tweens.Advance();
         AnimationSystem.Advance(this);
         Particles.Advance();
-        Animate?.Invoke();
         RunStarts();
         ForEachLive(LateUpdateMoment);
         Draw?.Invoke(this);

@@ -20,7 +20,9 @@ public class EngineMomentsTests
 
         world.Tweens.Value(r.GameObject, 0, 1, 10, _ => log.Add("tween"));
         r.Run(Routine(log));
-        world.Animate += () => log.Add("animate");
+        var controller = new AnimatorController();
+        controller.AddLayer("Base Layer", "Pose").Add(new AnimatorState("Pose", 1, (_, _) => log.Add("animate")));
+        r.GameObject.AddComponent<Animator>().Controller = controller;
         world.Draw = _ => log.Add("draw");
         log.Clear();
 
