@@ -201,7 +201,7 @@ public sealed class World
         pendingRemoval.Add(obj);
     }
 
-    /// <summary>The first live object with this name in any loaded scene (a path with "/" starts at a root).</summary>
+    /// <summary>A live object with this name in any loaded scene, root objects first (a path with "/" starts at a root).</summary>
     public GameObject Find(string name)
     {
         if (name.Contains('/'))
@@ -215,6 +215,9 @@ public sealed class World
                 }
             return null;
         }
+        // Controllers are looked up by name as objects start (every bullet does): roots first, then the tree.
+        foreach (var root in roots)
+            if (root.Name == name && !root.DestroyRequested) return root;
         return AllObjects().FirstOrDefault(o => o.Name == name && !o.DestroyRequested);
     }
 
