@@ -116,14 +116,7 @@ public sealed partial class ForceDeneme
     }
 
     void ShowMusicToggle()
-    {
-        var image = mute_button.GetComponent<Image>();
-        switch (Store.GetInt(ProgressKeys.music_volume_multiplier))
-        {
-            case 1: image.Sprite = sound_on_sprite; break;
-            case 0: image.Sprite = sound_off_sprite; break;
-        }
-    }
+        => MusicToggle.Show(Store, mute_button.GetComponent<Image>(), sound_on_sprite, sound_off_sprite);
 
     /// <summary>Boss levels (every tenth) announce themselves: the banner scales in, settles and fades out.</summary>
     void ShowBossBanner()

@@ -9,20 +9,7 @@ public sealed partial class MenuController
 {
     /// <summary>Switches the music off or on; the music controller reads the key every frame. Not flushed here.</summary>
     public void MuteMusicButton()
-    {
-        var image = mute_button.GetComponent<Image>();
-        switch (Store.GetInt(ProgressKeys.music_volume_multiplier))
-        {
-            case 1:
-                Store.SetInt(ProgressKeys.music_volume_multiplier, 0);
-                image.Sprite = sound_off_sprite;
-                break;
-            case 0:
-                Store.SetInt(ProgressKeys.music_volume_multiplier, 1);
-                image.Sprite = sound_on_sprite;
-                break;
-        }
-    }
+        => MusicToggle.Flip(Store, mute_button.GetComponent<Image>(), sound_on_sprite, sound_off_sprite);
 
     /// <summary>Slides the card in (real time, so slow motion never holds it), then hides it after five seconds; not while the music is off.</summary>
     public void ShowMusicPlayingCard()

@@ -52,14 +52,7 @@ public sealed partial class MenuController
     }
 
     void ShowMusicToggle()
-    {
-        var image = mute_button.GetComponent<Image>();
-        switch (Store.GetInt(ProgressKeys.music_volume_multiplier))
-        {
-            case 1: image.Sprite = sound_on_sprite; break;
-            case 0: image.Sprite = sound_off_sprite; break;
-        }
-    }
+        => MusicToggle.Show(Store, mute_button.GetComponent<Image>(), sound_on_sprite, sound_off_sprite);
 
     /// <summary>Menu buttons: the click, unless the press was part of a slide.</summary>
     public void PUSHED()
