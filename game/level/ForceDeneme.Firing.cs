@@ -11,10 +11,28 @@ public sealed partial class ForceDeneme
 
     void SpinUpMinigun()
     {
-        minigun_shooting = 1;
-        if (Sfx is not { } sfx) return;
-        sfx.minigun_shooting = 1;
-        sfx.PlayMinigunAudio(1);
+        SetLoopFlag(8, 1);
+        Sfx?.PlayMinigunAudio(1);
+    }
+
+    /// <summary>The looping-sound flag of a weapon type (−1 for weapons without a loop).</summary>
+    int LoopFlag(int type) => type switch
+    {
+        1 => glock_shooting, 3 => mac10_shooting, 10 => ak47_shooting, 11 => ump_shooting, 8 => minigun_shooting, _ => -1,
+    };
+
+    /// <summary>Sets a weapon's looping-sound flag here and in the sound-effect controller, which loops while it is set.</summary>
+    void SetLoopFlag(int type, int value)
+    {
+        var sfx = Sfx;
+        switch (type)
+        {
+            case 1: glock_shooting = value; if (sfx != null) sfx.glock_shooting = value; break;
+            case 3: mac10_shooting = value; if (sfx != null) sfx.mac10_shooting = value; break;
+            case 10: ak47_shooting = value; if (sfx != null) sfx.ak47_shooting = value; break;
+            case 11: ump_shooting = value; if (sfx != null) sfx.ump_shooting = value; break;
+            case 8: minigun_shooting = value; if (sfx != null) sfx.minigun_shooting = value; break;
+        }
     }
 
     void PlayReleaseSounds()
@@ -22,25 +40,19 @@ public sealed partial class ForceDeneme
         var sfx = Sfx;
         switch (weapon_type)
         {
-            case 1 when glock_shooting == 0:
-                glock_shooting = 1;
-                if (sfx != null) { sfx.glock_shooting = 1; sfx.PlayGlockAudio(1); }
-                break;
-            case 3 when mac10_shooting == 0:
-                mac10_shooting = 1;
-                if (sfx != null) { sfx.mac10_shooting = 1; sfx.PlayMac10Audio(1); }
-                break;
-            case 10 when ak47_shooting == 0:
-                ak47_shooting = 1;
-                if (sfx != null) { sfx.ak47_shooting = 1; sfx.PlayAk47Audio(1); }
-                break;
-            case 11 when ump_shooting == 0:
-                ump_shooting = 1;
-                if (sfx != null) { sfx.ump_shooting = 1; sfx.PlayUMPAudio(1); }
+            case 1 or 3 or 10 or 11 when LoopFlag(weapon_type) == 0:
+                SetLoopFlag(weapon_type, 1);
+                switch (weapon_type)
+                {
+                    case 1: sfx?.PlayGlockAudio(1); break;
+                    case 3: sfx?.PlayMac10Audio(1); break;
+                    case 10: sfx?.PlayAk47Audio(1); break;
+                    default: sfx?.PlayUMPAudio(1); break;
+                }
                 break;
             case 8 when minigun_shooting == 1:
-                minigun_shooting = 2;
-                if (sfx != null) { sfx.minigun_shooting = 2; sfx.PlayMinigunAudio(3); }
+                SetLoopFlag(8, 2);
+                sfx?.PlayMinigunAudio(3);
                 break;
             case 9:
                 sfx?.PlayRPGFireAudio(1);
@@ -239,30 +251,9 @@ public sealed partial class ForceDeneme
         spawn_no = 0;
         aiming_locked = 0;
         player_mode = 5;
-        var sfx = Sfx;
-        switch (weapon_type)
-        {
-            case 1 when glock_shooting == 1:
-                glock_shooting = 0;
-                if (sfx != null) sfx.glock_shooting = 0;
-                break;
-            case 3 when mac10_shooting == 1:
-                mac10_shooting = 0;
-                if (sfx != null) sfx.mac10_shooting = 0;
-                break;
-            case 10 when ak47_shooting == 1:
-                ak47_shooting = 0;
-                if (sfx != null) sfx.ak47_shooting = 0;
-                break;
-            case 11 when ump_shooting == 1:
-                ump_shooting = 0;
-                if (sfx != null) sfx.ump_shooting = 0;
-                break;
-            case 8 when minigun_shooting == 2:
-                minigun_shooting = 0;
-                if (sfx != null) sfx.minigun_shooting = 0;
-                break;
-        }
+        // The loops are told to stop; each ends after its current clip (the minigun spins down from firing).
+        int firing = weapon_type == 8 ? 2 : 1;
+        if (LoopFlag(weapon_type) == firing) SetLoopFlag(weapon_type, 0);
     }
 
     /// <summary>Ends the volley phase at the first check that, like the one before it, finds no player bullet alive.</summary>

@@ -8,7 +8,8 @@ internal static class AnimationSystem
         var animators = world.Animators;
         animators.RemoveAll(a => a.GameObject == null || a.GameObject.IsDestroyed);
         float dt = world.Time.DeltaTime;
-        foreach (var a in animators.ToArray())
-            if (a.GameObject.ActiveInHierarchy) a.Advance(dt);
+        int count = animators.Count; // animators added by a state's hook start next frame
+        for (int i = 0; i < count; i++)
+            if (animators[i].GameObject.ActiveInHierarchy) animators[i].Advance(dt);
     }
 }
