@@ -1,0 +1,131 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Carom.Platform;
+
+/// <summary>
+/// Draws the 3D view of each camera into its viewport. The game's world is left-handed and raylib's is
+/// right-handed, so everything is mirrored along z on the way in; the picture itself is not mirrored.
+/// </summary>
+internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes)
+{
+    static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    readonly record struct Drawable(MeshRenderer Renderer, Matrix4x4 World, int Layer)
+    {
+        public Vector3 Position => World.Translation;
+        public bool Translucent => Renderer.Color.A < 1f;
+    }
+
+    // Reused every frame so drawing allocates nothing.
+    readonly List<Camera> cameras = new();
+    readonly List<Drawable> drawables = new(), translucent = new();
+
+    public void Paint(World world, int width, int height)
+    {
+        cameras.Clear();
+        drawables.Clear();
+        world.VisitActive(Collect);
+        if (cameras.Count == 0) return;
+        cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var camera in cameras) PaintCamera(camera, width, height);
+        RestoreScreenSpace(width, height);
+    }
+
+    void Collect(GameObject obj, Matrix4x4 world)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer { Enabled: true } r) drawables.Add(new Drawable(r, world, obj.Layer));
+            else if (components[i] is Camera { Enabled: true } c) cameras.Add(c);
+        }
+    }
+
+    void PaintCamera(Camera camera, int width, int height)
+    {
+        var (x, y, w, h) = Viewport(camera, width, height);
+        if (w <= 0 || h <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h); // clearing obeys the scissor, not the viewport
+        Clear(camera);
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, w / (double)h, camera.NearClip, camera.FarClip));
+        Rlgl.SetMatrixModelView(View(camera.GameObject));
+        Rlgl.EnableDepthTest();
+        translucent.Clear();
+        foreach (var d in drawables)
+        {
+            if (!camera.CullingMask.Contains(d.Layer)) continue;
+            if (d.Translucent) translucent.Add(d);
+            else PaintShape(d);
+        }
+        PaintTranslucent(camera.GameObject.Position);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The camera's viewport in whole pixels from the bottom-left, rounded at both edges so neighbours meet.</summary>
+    static (int X, int Y, int W, int H) Viewport(Camera camera, int width, int height)
+    {
+        var (px, py, pw, ph) = camera.PixelRect(width, height);
+        int x0 = (int)MathF.Round(px), y0 = (int)MathF.Round(py);
+        int x1 = (int)MathF.Round(px + pw), y1 = (int)MathF.Round(py + ph);
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    static void Clear(Camera camera)
+    {
+        if (camera.ClearsBackground)
+        {
+            var bg = RaylibColors.From(camera.Background);
+            Rlgl.ClearColor(bg.R, bg.G, bg.B, bg.A);
+            Rlgl.ClearScreenBuffers();
+            return;
+        }
+        Rlgl.ColorMask(false, false, false, false); // clear depth only: the earlier cameras' picture stays
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    static Matrix4x4 View(GameObject eye)
+    {
+        var position = Mirror(eye.Position);
+        return Raymath.MatrixLookAt(position, position + Mirror(eye.Forward), Mirror(eye.Up));
+    }
+
+    /// <summary>Translucent shapes go last, farthest first, without hiding what lies behind them.</summary>
+    void PaintTranslucent(Vector3 eye)
+    {
+        if (translucent.Count == 0) return;
+        translucent.Sort((a, b) => Vector3.DistanceSquared(b.Position, eye).CompareTo(Vector3.DistanceSquared(a.Position, eye)));
+        Rlgl.DisableDepthMask();
+        foreach (var d in translucent) PaintShape(d);
+        Rlgl.EnableDepthMask();
+    }
+
+    void PaintShape(Drawable d)
+    {
+        float det = d.World.GetDeterminant();
+        if (MathF.Abs(det) < 1e-12f) return; // squashed flat: nothing to see
+        bool inverted = det < 0; // a negative scale turns the triangles inside out
+        if (inverted) Rlgl.DisableBackfaceCulling();
+        foreach (var (mesh, offset) in meshes.Of(d.Renderer.Shape))
+            lit.Draw(mesh, ToRaylib(offset * d.World), d.Renderer.Color, d.Renderer.Emission);
+        if (inverted) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A row-vector world matrix as raylib's column-vector model matrix, with z mirrored on both sides.</summary>
+    static Matrix4x4 ToRaylib(Matrix4x4 world) => Matrix4x4.Transpose(MirrorZ * world * MirrorZ);
+
+    static Vector3 Mirror(Vector3 v) => v with { Z = -v.Z };
+
+    /// <summary>Puts back the whole-window 2D setup raylib expects for everything drawn after the 3D views.</summary>
+    static void RestoreScreenSpace(int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+}

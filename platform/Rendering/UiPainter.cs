@@ -1,0 +1,207 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Carom.Platform;
+
+/// <summary>Draws the laid-out user interface: images (plain, rounded or vector sprites) and texts, over the 3D view, each clipped to its masks.</summary>
+internal sealed class UiPainter(FontCache fonts)
+{
+    const float LineSpacing = 1.15f;
+    static readonly Color OutlineColor = new(0.05f, 0.05f, 0.07f);
+    static readonly Vector2[] OutlineDirections =
+        [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
+
+    UiSystem ui;
+    int screenHeight;
+
+    public void Paint(UiSystem system, int height)
+    {
+        ui = system;
+        screenHeight = height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling(); // shapes come in either winding
+        foreach (var frame in ui.Layout())
+        {
+            if (!frame.ShowsThroughClip) continue; // masked away entirely
+            if (frame.Object.GetComponent<Image>() is { Enabled: true } image) PaintImage(frame, image);
+            if (frame.Object.GetComponent<Text>() is { Enabled: true } text) Clipped(MaskBox(frame), () => PaintText(frame, text));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // ---- geometry ----
+
+    /// <summary>A point of the frame's rectangle (0..1, y up) in raylib pixels (from the top-left).</summary>
+    Vector2 Px(UiFrame f, float u, float v)
+    {
+        var p = ui.ToScreen(f.PointAt(u, v));
+        return new Vector2(p.X, screenHeight - p.Y);
+    }
+
+    Vector2 Px(UiFrame f, Vector2 uv) => Px(f, uv.X, uv.Y);
+
+    /// <summary>The frame's rectangle size in pixels.</summary>
+    Vector2 PixelSize(UiFrame f) => new Vector2(MathF.Abs(f.Size.X * f.Scale.X), MathF.Abs(f.Size.Y * f.Scale.Y)) * ui.Scale;
+
+    float SmallerSide(UiFrame f)
+    {
+        var size = PixelSize(f);
+        return MathF.Min(size.X, size.Y);
+    }
+
+    /// <summary>The screen box around part of the frame's rectangle; exact when the frame is not turned.</summary>
+    Rectangle Box(UiFrame f, float u0, float v0, float u1, float v1)
+    {
+        Vector2[] corners = [Px(f, u0, v0), Px(f, u1, v0), Px(f, u1, v1), Px(f, u0, v1)];
+        float left = corners.Min(c => c.X), right = corners.Max(c => c.X);
+        float top = corners.Min(c => c.Y), bottom = corners.Max(c => c.Y);
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
+
+    // ---- images ----
+
+    void PaintImage(UiFrame f, Image image)
+    {
+        var tint = image.Color with { A = image.Color.A * f.Opacity }; // fading parents fade it too
+        if (image.FillAmount <= 0 || tint.A <= 0) return;
+        var clip = MaskBox(f);
+        if (image.FillAmount < 1) clip = Intersect(clip, FillBox(f, image));
+        Clipped(clip, () =>
+        {
+            if (image.Sprite == null) FillQuad(f, 0, 0, 1, 1, tint);
+            else PaintSprite(f, image.Sprite, tint);
+        });
+    }
+
+    /// <summary>The left (or bottom) share of the image that its fill amount shows.</summary>
+    Rectangle FillBox(UiFrame f, Image image)
+    {
+        var (u1, v1) = image.FillMethod == FillMethod.Horizontal ? (image.FillAmount, 1f) : (1f, image.FillAmount);
+        return Box(f, 0, 0, u1, v1);
+    }
+
+    /// <summary>The rectangle of the frame's masking parents in raylib pixels, or null when nothing masks it.</summary>
+    Rectangle? MaskBox(UiFrame f)
+    {
+        if (f.Clip is not { } clip) return null;
+        var min = ui.ToScreen(clip.Min);
+        var max = ui.ToScreen(clip.Max);
+        return new Rectangle(min.X, screenHeight - max.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    static Rectangle? Intersect(Rectangle? a, Rectangle b)
+    {
+        if (a is not { } r) return b;
+        float left = MathF.Max(r.X, b.X), top = MathF.Max(r.Y, b.Y);
+        float right = MathF.Min(r.X + r.Width, b.X + b.Width), bottom = MathF.Min(r.Y + r.Height, b.Y + b.Height);
+        return new Rectangle(left, top, MathF.Max(0, right - left), MathF.Max(0, bottom - top));
+    }
+
+    /// <summary>Paints inside a scissor rectangle (whole pixels, grown outwards), or unclipped when there is none.</summary>
+    static void Clipped(Rectangle? clip, Action paint)
+    {
+        if (clip is not { } box)
+        {
+            paint();
+            return;
+        }
+        int left = (int)MathF.Floor(box.X), top = (int)MathF.Floor(box.Y);
+        int right = (int)MathF.Ceiling(box.X + box.Width), bottom = (int)MathF.Ceiling(box.Y + box.Height);
+        if (right <= left || bottom <= top) return;
+        Raylib.BeginScissorMode(left, top, right - left, bottom - top);
+        paint();
+        Raylib.EndScissorMode();
+    }
+
+    void PaintSprite(UiFrame f, Sprite sprite, Color tint)
+    {
+        if (sprite.Roundness > 0) Raylib.DrawRectangleRounded(Box(f, 0, 0, 1, 1), sprite.Roundness, 0, RaylibColors.From(tint));
+        else if (sprite.Parts.Count == 0) FillQuad(f, 0, 0, 1, 1, tint);
+        foreach (var part in sprite.Parts) PaintPart(f, part, RaylibColors.Multiply(part.Tint, tint));
+    }
+
+    void PaintPart(UiFrame f, SpritePart part, Color tint)
+    {
+        var color = RaylibColors.From(tint);
+        switch (part)
+        {
+            case RectPart r when r.Roundness > 0:
+                Raylib.DrawRectangleRounded(Box(f, r.X, r.Y, r.X + r.W, r.Y + r.H), r.Roundness, 0, color);
+                break;
+            case RectPart r:
+                FillQuad(f, r.X, r.Y, r.X + r.W, r.Y + r.H, tint);
+                break;
+            case CirclePart c:
+                Raylib.DrawCircleSector(Px(f, c.X, c.Y), c.Radius * SmallerSide(f), 0, 360, 0, color);
+                break;
+            case RingPart r:
+                Raylib.DrawRing(Px(f, r.X, r.Y), r.Inner * SmallerSide(f), r.Outer * SmallerSide(f), 0, 360, 0, color);
+                break;
+            case TrianglePart t:
+                Raylib.DrawTriangle(Px(f, t.A), Px(f, t.B), Px(f, t.C), color);
+                break;
+            case LinePart l:
+                Raylib.DrawLineEx(Px(f, l.A), Px(f, l.B), l.Thickness * SmallerSide(f), color);
+                break;
+        }
+    }
+
+    /// <summary>Fills part of the frame's rectangle, following its turn and scale.</summary>
+    void FillQuad(UiFrame f, float u0, float v0, float u1, float v1, Color tint)
+    {
+        var color = RaylibColors.From(tint);
+        var a = Px(f, u0, v0);
+        var b = Px(f, u1, v0);
+        var c = Px(f, u1, v1);
+        var d = Px(f, u0, v1);
+        Raylib.DrawTriangle(a, b, c, color);
+        Raylib.DrawTriangle(a, c, d, color);
+    }
+
+    // ---- texts ----
+
+    void PaintText(UiFrame f, Text text)
+    {
+        var color = text.Color with { A = text.Color.A * f.Opacity }; // fading parents fade it too
+        if (string.IsNullOrEmpty(text.Value) || color.A <= 0) return;
+        float size = text.FontSize * ui.Scale * MathF.Abs(f.Scale.Y);
+        if (size < 1) return;
+        var font = fonts.Get(size, text.Bold);
+        var lines = text.Value.Split('\n');
+        var box = PixelSize(f);
+        float left = -f.Pivot.X * box.X;
+        float blockHeight = size + (lines.Length - 1) * size * LineSpacing;
+        float top = -(1 - f.Pivot.Y) * box.Y + (box.Y - blockHeight) / 2;
+        var pivot = Px(f, f.Pivot.X, f.Pivot.Y);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float width = Raylib.MeasureTextEx(font, lines[i], size, 0).X;
+            float x = left + text.Align switch
+            {
+                TextAlign.Left => 0,
+                TextAlign.Right => box.X - width,
+                _ => (box.X - width) / 2,
+            };
+            PaintLine(font, lines[i], size, pivot, new Vector2(x, top + i * size * LineSpacing), -f.AngleDegrees, text.Outline, color);
+        }
+    }
+
+    /// <summary>One line at an offset from the frame's pivot (pixels, y down, in the frame's turn), with its outline under it.</summary>
+    static void PaintLine(Font font, string line, float size, Vector2 pivot, Vector2 offset, float rotation, bool outline, Color color)
+    {
+        var (position, origin) = rotation == 0
+            ? (Snap(pivot + offset), Vector2.Zero) // whole pixels keep the glyphs sharp
+            : (pivot, -offset);
+        if (outline)
+        {
+            float thickness = Math.Clamp(size / 14f, 2f, 3f);
+            var dark = RaylibColors.From(OutlineColor.WithAlpha(color.A));
+            foreach (var direction in OutlineDirections)
+                Raylib.DrawTextPro(font, line, position, origin - direction * thickness, rotation, size, 0, dark);
+        }
+        Raylib.DrawTextPro(font, line, position, origin, rotation, size, 0, RaylibColors.From(color));
+    }
+
+    static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X), MathF.Round(p.Y));
+}
