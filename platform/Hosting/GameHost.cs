@@ -46,7 +46,8 @@ public static class GameHost
         store.Save();
         using var trace = options.Trace != null ? TraceLog.ToFile(options.Trace) : TraceLog.None;
 
-        using var window = options.Headless ? null : new RaylibWindow(options.Width, options.Height, Title);
+        using var window = options.Headless ? null : new RaylibWindow(options.Width, options.Height, Title, options.Multisampling);
+        if (window != null) window.KeepsLastFrame = options.Screenshot != null;
         var (w, h) = window?.Size ?? (options.Width, options.Height);
         var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(dataDir), trace, options.Seed)
         {
