@@ -14,7 +14,7 @@ public sealed class LaunchOptions
     public int? Seed;
     public string DataDir;
     public List<(string Key, int Value)> Sets = new();
-    public string Layout, InputScript, Trace, Dump, Screenshot;
+    public string Layout, InputScript, Trace, Dump, Screenshot, AudioOut;
     public bool Help;
 
     public int Width => ScreenWidth ?? (Headless ? 1080 : 540);
@@ -36,6 +36,7 @@ public sealed class LaunchOptions
           --trace FILE        JSON Lines trace of analytics, log lines and scene loads
           --dump FILE         JSON dump of the final state
           --screenshot FILE   PNG of the last frame (window only)
+          --audio-out FILE    WAV file of the whole sound mix on the simulated clock (headless only)
           --help              this text
         """;
 
@@ -63,9 +64,11 @@ public sealed class LaunchOptions
                 case "--trace": o.Trace = Next(); break;
                 case "--dump": o.Dump = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
+                case "--audio-out": o.AudioOut = Next(); break;
                 default: throw new UsageException($"unknown option {arg}");
             }
         }
+        if (o.AudioOut != null && !o.Headless) throw new UsageException("--audio-out needs --headless (a window plays to the sound device)");
         return o;
     }
 
