@@ -50,6 +50,13 @@ public sealed class World
     public double LastFramePhysicsMilliseconds { get; private set; }
     public ParticleRunner Particles { get; }
 
+    /// <summary>
+    /// Developer mode (--dev or CAROM_DEV=1): developer buttons, read-outs and decorations show. Off, the game is a
+    /// player's build: objects marked <see cref="DeveloperOnly"/> are neither drawn nor pressed, though scripted
+    /// clicks still reach them.
+    /// </summary>
+    public bool DeveloperMode { get; set; }
+
     /// <summary>Draws the frame; null when headless.</summary>
     public Action<World> Draw;
 

@@ -12,7 +12,7 @@ public static class GameHost
     public static int Run(string[] args, Action<SceneManager> registerScenes)
     {
         LaunchOptions options;
-        try { options = LaunchOptions.Parse(args); }
+        try { options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable(LaunchOptions.DeveloperVariable)); }
         catch (UsageException e)
         {
             Console.Error.WriteLine($"carom: {e.Message}\n\n{LaunchOptions.Usage}");
@@ -48,7 +48,10 @@ public static class GameHost
 
         using var window = options.Headless ? null : new RaylibWindow(options.Width, options.Height, Title);
         var (w, h) = window?.Size ?? (options.Width, options.Height);
-        var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(dataDir), trace, options.Seed);
+        var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(dataDir), trace, options.Seed)
+        {
+            DeveloperMode = options.Developer,
+        };
         if (store.Problem != null)
             world.Log($"progress store: {store.Problem}; it was kept as {store.SetAsidePath} and a new store was started");
         registerScenes(world.Scenes);

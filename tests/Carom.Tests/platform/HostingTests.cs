@@ -26,6 +26,20 @@ public class HostingTests
     }
 
     [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("--dev", null, true)]
+    [InlineData(null, "1", true)]
+    [InlineData(null, " On ", true)]
+    [InlineData(null, "0", false)]
+    [InlineData(null, "", false)]
+    [InlineData("--dev", "0", true)]
+    public void Developer_mode_comes_from_the_option_or_the_environment(string option, string variable, bool developer)
+    {
+        string[] args = option == null ? [] : [option];
+        Assert.Equal(developer, LaunchOptions.Parse(args, variable).Developer);
+    }
+
+    [Theory]
     [InlineData("--fps", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--screen", "1080")]
