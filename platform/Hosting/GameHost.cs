@@ -66,6 +66,9 @@ public static class GameHost
             return 2;
         }
         if (window != null) world.Draw = window.Draw;
+        using var device = window != null ? OpenSoundDevice(world) : null;
+        using var recording = options.AudioOut != null ? new WavFileWriter(options.AudioOut) : null;
+        if (recording != null) world.Audio.Record(recording);
         world.Scenes.LoadNow(0);
 
         RunFrames(world, options, window, script);
@@ -75,6 +78,14 @@ public static class GameHost
         if (options.Dump != null) StateDump.Write(world, options.Dump);
         if (options.Screenshot != null && window != null) window.Screenshot(options.Screenshot);
         return 0;
+    }
+
+    /// <summary>The window's sound; without a device the game says so once and plays on silent.</summary>
+    static RaylibAudioDevice OpenSoundDevice(World world)
+    {
+        var device = RaylibAudioDevice.Open(world.Audio, out var problem);
+        if (device == null) world.Log($"audio: {problem}; the game plays on without sound");
+        return device;
     }
 
     static void RunFrames(World world, LaunchOptions options, RaylibWindow window, InputScript script)

@@ -14,7 +14,7 @@ public sealed class LaunchOptions
     public int? Seed;
     public string DataDir;
     public List<(string Key, int Value)> Sets = new();
-    public string Layout, InputScript, Trace, Dump, Screenshot;
+    public string Layout, InputScript, Trace, Dump, Screenshot, AudioOut;
     public bool Help;
     public bool Developer;
 
@@ -40,6 +40,7 @@ public sealed class LaunchOptions
           --trace FILE        JSON Lines trace of analytics, log lines and scene loads
           --dump FILE         JSON dump of the final state
           --screenshot FILE   PNG of the last frame (window only)
+          --audio-out FILE    WAV file of the whole sound mix on the simulated clock (headless only)
           --dev               developer mode: developer buttons and read-outs on screen (also CAROM_DEV=1)
           --help              this text
         """;
@@ -68,10 +69,12 @@ public sealed class LaunchOptions
                 case "--trace": o.Trace = Next(); break;
                 case "--dump": o.Dump = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
+                case "--audio-out": o.AudioOut = Next(); break;
                 case "--dev": o.Developer = true; break;
                 default: throw new UsageException($"unknown option {arg}");
             }
         }
+        if (o.AudioOut != null && !o.Headless) throw new UsageException("--audio-out needs --headless (a window plays to the sound device)");
         return o;
     }
 
