@@ -25,7 +25,7 @@ public static class MenuScene
         w.Create("GlobalController").AddComponent<GlobalController>();
         var menu = w.Create("MenuController");
         var c = menu.AddComponent<MenuController>();
-        menu.AddComponent<AudioSource>().Clip = new AudioClip("menu_click", 0.08f);
+        menu.AddComponent<AudioSource>().Clip = SoundLibrary.Clip("menu_click");
 
         var models = Stand(w, c);
         var canvas = Canvas(w, "Canvas", 0);

@@ -14,7 +14,7 @@ public sealed class LaunchOptions
     public int? Seed;
     public string DataDir;
     public List<(string Key, int Value)> Sets = new();
-    public string Layout, InputScript, Trace, Dump, Screenshot;
+    public string Layout, InputScript, Trace, Dump, Screenshot, AudioOut;
     public bool Help;
     public bool Developer;
     /// <summary>4× multisampling in the window; null leaves it to the renderer (off where it draws in software).</summary>
@@ -33,7 +33,7 @@ public sealed class LaunchOptions
           --frames N          stop after N frames
           --seconds S         stop after S seconds (real time in a window, simulated when headless)
           --scene N           go to the scene with build index N after the start-up scene
-          --screen WxH        screen size in pixels (headless default 1080x1920, window default 540x960)
+          --screen WxH        screen size in pixels (headless default 1080x1920; window: the remembered size, else 540x960)
           --seed N            seed of the random source
           --data DIR          folder of the progress store and analytics (default: $XDG_DATA_HOME/carom)
           --set KEY=VALUE     write an integer into the progress store before the first scene (repeatable)
@@ -43,6 +43,7 @@ public sealed class LaunchOptions
           --dump FILE         JSON dump of the final state
           --screenshot FILE   PNG of the last frame (window only)
           --msaa on|off|auto  4x multisampling in the window (auto: off where the GL renderer is a software one)
+          --audio-out FILE    WAV file of the whole sound mix on the simulated clock (headless only)
           --dev               developer mode: developer buttons and read-outs on screen (also CAROM_DEV=1)
           --help              this text
         """;
@@ -72,10 +73,12 @@ public sealed class LaunchOptions
                 case "--dump": o.Dump = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--msaa": o.Multisampling = OnOff(arg, Next()); break;
+                case "--audio-out": o.AudioOut = Next(); break;
                 case "--dev": o.Developer = true; break;
                 default: throw new UsageException($"unknown option {arg}");
             }
         }
+        if (o.AudioOut != null && !o.Headless) throw new UsageException("--audio-out needs --headless (a window plays to the sound device)");
         return o;
     }
 
