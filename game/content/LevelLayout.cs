@@ -15,6 +15,8 @@ public sealed record LevelLayout
     public List<ObstacleLayout> Obstacles { get; init; } = new();
     public List<PersonLayout> Enemies { get; init; } = new();
     public List<PersonLayout> Hostages { get; init; } = new();
+    /// <summary>Things that only look: fans.</summary>
+    public List<DecorationLayout> Decorations { get; init; } = new();
 
     static readonly JsonSerializerOptions Options = new()
     {
@@ -45,6 +47,11 @@ public sealed record LevelLayout
         foreach (var o in Obstacles)
             if (o.Width <= 0 || o.Depth <= 0 || o.Height <= 0) Fail($"obstacle at ({o.X}, {o.Z}) needs a positive size");
             else if (o.Shape is not ("box" or "cylinder")) Fail($"obstacle shape '{o.Shape}' is not box or cylinder");
+            else if (o.Spin != 0 && o.Turn != 0) Fail($"obstacle at ({o.X}, {o.Z}) has both spin and turn; choose one");
+            else if ((o.Spin != 0 || o.Turn != 0) && o.Shape != "box") Fail($"obstacle at ({o.X}, {o.Z}): only a box can spin or turn");
+        foreach (var d in Decorations)
+            if (d.Kind is not "fan") Fail($"decoration kind '{d.Kind}' is not fan");
+            else if (d.Width <= 0 || d.Depth <= 0) Fail($"decoration at ({d.X}, {d.Z}) needs a positive width and depth");
     }
 }
 
@@ -75,6 +82,27 @@ public sealed record ObstacleLayout
     public float Height { get; init; } = 2.2f;
     /// <summary>Turn about the vertical axis, degrees.</summary>
     public float Angle { get; init; }
+    public string Color { get; init; }
+    /// <summary>Degrees per second a box spins about its centre, clockwise seen from above when positive; bullets ricochet off it as it turns.</summary>
+    public float Spin { get; init; }
+    /// <summary>Degrees per frame a box turns about its centre (a slow deflector), clockwise seen from above when positive.</summary>
+    public float Turn { get; init; }
+}
+
+/// <summary>Something that only looks: nothing meets it.</summary>
+public sealed record DecorationLayout
+{
+    /// <summary>"fan": blades turning flat on the floor.</summary>
+    public string Kind { get; init; } = "";
+    public float X { get; init; }
+    public float Z { get; init; }
+    /// <summary>A fan's diameter.</summary>
+    public float Width { get; init; } = 2;
+    /// <summary>A fan uses its width both ways.</summary>
+    public float Depth { get; init; } = 2;
+    public float Angle { get; init; }
+    /// <summary>A fan's degrees per frame (default 8).</summary>
+    public float? Speed { get; init; }
     public string Color { get; init; }
 }
 

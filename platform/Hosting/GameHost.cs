@@ -49,7 +49,8 @@ public static class GameHost
         var windowFile = WindowSettings.PathIn(dataDir);
         var windowSize = options.ScreenWidth is int sw && options.ScreenHeight is int sh ? (sw, sh)
             : WindowSettings.Load(windowFile) ?? (options.Width, options.Height);
-        using var window = options.Headless ? null : new RaylibWindow(windowSize.Item1, windowSize.Item2, Title);
+        using var window = options.Headless ? null : new RaylibWindow(windowSize.Item1, windowSize.Item2, Title, options.Multisampling);
+        if (window != null) window.KeepsLastFrame = options.Screenshot != null;
         var (w, h) = window?.Size ?? (options.Width, options.Height);
         var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(dataDir), trace, options.Seed)
         {

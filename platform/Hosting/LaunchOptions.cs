@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public string Layout, InputScript, Trace, Dump, Screenshot, AudioOut;
     public bool Help;
     public bool Developer;
+    /// <summary>4× multisampling in the window; null leaves it to the renderer (off where it draws in software).</summary>
+    public bool? Multisampling;
 
     /// <summary>The environment variable that turns on developer mode where no option can be passed (an IDE's run).</summary>
     public const string DeveloperVariable = "CAROM_DEV";
@@ -40,6 +42,7 @@ public sealed class LaunchOptions
           --trace FILE        JSON Lines trace of analytics, log lines and scene loads
           --dump FILE         JSON dump of the final state
           --screenshot FILE   PNG of the last frame (window only)
+          --msaa on|off|auto  4x multisampling in the window (auto: off where the GL renderer is a software one)
           --audio-out FILE    WAV file of the whole sound mix on the simulated clock (headless only)
           --dev               developer mode: developer buttons and read-outs on screen (also CAROM_DEV=1)
           --help              this text
@@ -69,6 +72,7 @@ public sealed class LaunchOptions
                 case "--trace": o.Trace = Next(); break;
                 case "--dump": o.Dump = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
+                case "--msaa": o.Multisampling = OnOff(arg, Next()); break;
                 case "--audio-out": o.AudioOut = Next(); break;
                 case "--dev": o.Developer = true; break;
                 default: throw new UsageException($"unknown option {arg}");
@@ -99,6 +103,14 @@ public sealed class LaunchOptions
 
     static double PositiveDouble(string opt, string s) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : throw new UsageException($"{opt} expects a positive number, not '{s}'");
+
+    static bool? OnOff(string opt, string s) => s switch
+    {
+        "on" => true,
+        "off" => false,
+        "auto" => null,
+        _ => throw new UsageException($"{opt} expects on, off or auto, not '{s}'"),
+    };
 
     static (int, int) Size(string s)
     {
