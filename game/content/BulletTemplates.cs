@@ -110,7 +110,7 @@ public static class BulletTemplates
         var blast = Burst(w, s, "Blast", 48, 0.8f, 8, 1.2f, Color.Hex("#ffb347"), Color.Hex("#c1121f").WithAlpha(0));
         Burst(w, blast, "Smoke", 18, 1.2f, 3, 1.3f, Color.Hex("#5c5c5c").WithAlpha(0.8f), Color.Hex("#2b2b2b").WithAlpha(0));
         spawner.particleobject = blast;
-        s.AddComponent<AudioSource>();
+        s.AddComponent<AudioSource>().Clip = SoundLibrary.Clip("rpg_explosion");
         return s;
     }
 }

@@ -12,7 +12,7 @@ public static class GameHost
     public static int Run(string[] args, Action<SceneManager> registerScenes)
     {
         LaunchOptions options;
-        try { options = LaunchOptions.Parse(args); }
+        try { options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable(LaunchOptions.DeveloperVariable)); }
         catch (UsageException e)
         {
             Console.Error.WriteLine($"carom: {e.Message}\n\n{LaunchOptions.Usage}");
@@ -48,7 +48,10 @@ public static class GameHost
 
         using var window = options.Headless ? null : new RaylibWindow(options.Width, options.Height, Title);
         var (w, h) = window?.Size ?? (options.Width, options.Height);
-        var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(dataDir), trace, options.Seed);
+        var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(dataDir), trace, options.Seed)
+        {
+            DeveloperMode = options.Developer,
+        };
         if (store.Problem != null)
             world.Log($"progress store: {store.Problem}; it was kept as {store.SetAsidePath} and a new store was started");
         registerScenes(world.Scenes);
@@ -60,6 +63,9 @@ public static class GameHost
             return 2;
         }
         if (window != null) world.Draw = window.Draw;
+        using var device = window != null ? OpenSoundDevice(world) : null;
+        using var recording = options.AudioOut != null ? new WavFileWriter(options.AudioOut) : null;
+        if (recording != null) world.Audio.Record(recording);
         world.Scenes.LoadNow(0);
 
         RunFrames(world, options, window, script);
@@ -67,6 +73,14 @@ public static class GameHost
         if (options.Dump != null) StateDump.Write(world, options.Dump);
         if (options.Screenshot != null && window != null) window.Screenshot(options.Screenshot);
         return 0;
+    }
+
+    /// <summary>The window's sound; without a device the game says so once and plays on silent.</summary>
+    static RaylibAudioDevice OpenSoundDevice(World world)
+    {
+        var device = RaylibAudioDevice.Open(world.Audio, out var problem);
+        if (device == null) world.Log($"audio: {problem}; the game plays on without sound");
+        return device;
     }
 
     static void RunFrames(World world, LaunchOptions options, RaylibWindow window, InputScript script)

@@ -14,8 +14,12 @@ public sealed class LaunchOptions
     public int? Seed;
     public string DataDir;
     public List<(string Key, int Value)> Sets = new();
-    public string Layout, InputScript, Trace, Dump, Screenshot;
+    public string Layout, InputScript, Trace, Dump, Screenshot, AudioOut;
     public bool Help;
+    public bool Developer;
+
+    /// <summary>The environment variable that turns on developer mode where no option can be passed (an IDE's run).</summary>
+    public const string DeveloperVariable = "CAROM_DEV";
 
     public int Width => ScreenWidth ?? (Headless ? 1080 : 540);
     public int Height => ScreenHeight ?? (Headless ? 1920 : 960);
@@ -36,12 +40,14 @@ public sealed class LaunchOptions
           --trace FILE        JSON Lines trace of analytics, log lines and scene loads
           --dump FILE         JSON dump of the final state
           --screenshot FILE   PNG of the last frame (window only)
+          --audio-out FILE    WAV file of the whole sound mix on the simulated clock (headless only)
+          --dev               developer mode: developer buttons and read-outs on screen (also CAROM_DEV=1)
           --help              this text
         """;
 
-    public static LaunchOptions Parse(string[] args)
+    public static LaunchOptions Parse(string[] args, string developerVariable = null)
     {
-        var o = new LaunchOptions();
+        var o = new LaunchOptions { Developer = IsOn(developerVariable) };
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -63,9 +69,12 @@ public sealed class LaunchOptions
                 case "--trace": o.Trace = Next(); break;
                 case "--dump": o.Dump = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
+                case "--audio-out": o.AudioOut = Next(); break;
+                case "--dev": o.Developer = true; break;
                 default: throw new UsageException($"unknown option {arg}");
             }
         }
+        if (o.AudioOut != null && !o.Headless) throw new UsageException("--audio-out needs --headless (a window plays to the sound device)");
         return o;
     }
 
@@ -78,6 +87,10 @@ public sealed class LaunchOptions
         var root = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
         return System.IO.Path.Combine(root, "carom");
     }
+
+    /// <summary>1, true, yes or on (any case) turn developer mode on; anything else leaves it off.</summary>
+    static bool IsOn(string value) =>
+        value?.Trim().ToLowerInvariant() is "1" or "true" or "yes" or "on";
 
     static int Int(string opt, string s) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new UsageException($"{opt} expects an integer, not '{s}'");

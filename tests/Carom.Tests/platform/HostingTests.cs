@@ -11,11 +11,11 @@ public class HostingTests
     {
         var o = LaunchOptions.Parse(["--headless", "--fps", "30", "--frames", "90", "--scene", "14", "--screen", "720x1280", "--seed", "7",
             "--data", "/tmp/x", "--set", "gamelevel=10", "--set", "total_gold=-5", "--layout", "l.json", "--input", "i.txt",
-            "--trace", "t.jsonl", "--dump", "d.json", "--screenshot", "s.png"]);
+            "--trace", "t.jsonl", "--dump", "d.json", "--screenshot", "s.png", "--audio-out", "a.wav"]);
         Assert.True(o.Headless);
         Assert.Equal((30, 90, 14, 720, 1280, 7), (o.Fps, o.Frames, o.Scene, o.Width, o.Height, o.Seed));
         Assert.Equal([("gamelevel", 10), ("total_gold", -5)], o.Sets);
-        Assert.Equal(("/tmp/x", "l.json", "i.txt", "t.jsonl", "d.json", "s.png"), (o.DataDir, o.Layout, o.InputScript, o.Trace, o.Dump, o.Screenshot));
+        Assert.Equal(("/tmp/x", "l.json", "i.txt", "t.jsonl", "d.json", "s.png", "a.wav"), (o.DataDir, o.Layout, o.InputScript, o.Trace, o.Dump, o.Screenshot, o.AudioOut));
     }
 
     [Fact]
@@ -23,6 +23,20 @@ public class HostingTests
     {
         Assert.Equal((1080, 1920), (LaunchOptions.Parse(["--headless"]).Width, LaunchOptions.Parse(["--headless"]).Height));
         Assert.Equal((540, 960), (LaunchOptions.Parse([]).Width, LaunchOptions.Parse([]).Height));
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("--dev", null, true)]
+    [InlineData(null, "1", true)]
+    [InlineData(null, " On ", true)]
+    [InlineData(null, "0", false)]
+    [InlineData(null, "", false)]
+    [InlineData("--dev", "0", true)]
+    public void Developer_mode_comes_from_the_option_or_the_environment(string option, string variable, bool developer)
+    {
+        string[] args = option == null ? [] : [option];
+        Assert.Equal(developer, LaunchOptions.Parse(args, variable).Developer);
     }
 
     [Theory]
@@ -34,6 +48,7 @@ public class HostingTests
     [InlineData("--seconds", "-1")]
     [InlineData("--bogus", null)]
     [InlineData("--dump", null)]
+    [InlineData("--audio-out", "a.wav")] // a window plays to the device
     public void Bad_command_lines_are_refused_with_a_reason(string option, string value)
     {
         string[] args = value == null ? [option] : [option, value];
