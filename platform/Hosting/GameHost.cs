@@ -46,7 +46,10 @@ public static class GameHost
         store.Save();
         using var trace = options.Trace != null ? TraceLog.ToFile(options.Trace) : TraceLog.None;
 
-        using var window = options.Headless ? null : new RaylibWindow(options.Width, options.Height, Title);
+        var windowFile = WindowSettings.PathIn(dataDir);
+        var windowSize = options.ScreenWidth is int sw && options.ScreenHeight is int sh ? (sw, sh)
+            : WindowSettings.Load(windowFile) ?? (options.Width, options.Height);
+        using var window = options.Headless ? null : new RaylibWindow(windowSize.Item1, windowSize.Item2, Title);
         var (w, h) = window?.Size ?? (options.Width, options.Height);
         var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(dataDir), trace, options.Seed)
         {
@@ -69,6 +72,8 @@ public static class GameHost
         world.Scenes.LoadNow(0);
 
         RunFrames(world, options, window, script);
+        // A size given on the command line is a tool's, not the player's choice.
+        if (window != null && options.ScreenWidth == null) WindowSettings.Save(windowFile, window.WindowedSize.Width, window.WindowedSize.Height);
 
         if (options.Dump != null) StateDump.Write(world, options.Dump);
         if (options.Screenshot != null && window != null) window.Screenshot(options.Screenshot);

@@ -31,7 +31,7 @@ public sealed class LaunchOptions
           --frames N          stop after N frames
           --seconds S         stop after S seconds (real time in a window, simulated when headless)
           --scene N           go to the scene with build index N after the start-up scene
-          --screen WxH        screen size in pixels (headless default 1080x1920, window default 540x960)
+          --screen WxH        screen size in pixels (headless default 1080x1920; window: the remembered size, else 540x960)
           --seed N            seed of the random source
           --data DIR          folder of the progress store and analytics (default: $XDG_DATA_HOME/carom)
           --set KEY=VALUE     write an integer into the progress store before the first scene (repeatable)
