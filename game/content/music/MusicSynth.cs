@@ -1,3 +1,5 @@
+using Carom.Platform;
+
 namespace Carom;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Carom;
 /// </summary>
 public static class MusicSynth
 {
-    public const int SampleRate = 48000;
+    public const int SampleRate = AudioClip.SampleRate;
     /// <summary>Peak of every rendered piece, so the six pieces play at one loudness.</summary>
     const float Peak = 0.7f;
     const float StingTail = 1.2f;
@@ -25,8 +27,17 @@ public static class MusicSynth
 
     public static float[] Render(MusicScore score, ScoreArrangement arrangement)
     {
+        var samples = new float[FrameCount(score) * 2];
+        Render(score, arrangement, samples);
+        return samples;
+    }
+
+    /// <summary>Renders into <paramref name="into"/>, which holds exactly <see cref="FrameCount"/> stereo frames.</summary>
+    public static void Render(MusicScore score, ScoreArrangement arrangement, float[] into)
+    {
         int frames = FrameCount(score);
-        var mix = new StereoBus(frames, score.Loop);
+        if (into.Length != frames * 2) throw new ArgumentException($"{frames} stereo frames need {frames * 2} samples, not {into.Length}", nameof(into));
+        var mix = new StereoBus(into, score.Loop);
         var echo = new StereoBus(frames, score.Loop);
         double chunkSeconds = BarsPerChunk * MusicScore.StepsPerBar * score.SecondsPerStep;
         int chunks = Math.Max(1, (int)Math.Ceiling(score.Seconds / chunkSeconds));
@@ -52,7 +63,6 @@ public static class MusicSynth
         }
         StereoEcho.Apply(echo, mix, 3 * score.SecondsPerStep, feedback: 0.38f);
         mix.Finish(Peak);
-        return mix.Samples;
     }
 
     static SynthSound SoundOf(MusicScore score, ScorePart part) => part switch
@@ -67,13 +77,23 @@ public static class MusicSynth
 /// An interleaved stereo buffer that voices add into, placed at a frame of the piece. In a loop, writes past
 /// the end wrap round to the start; otherwise they are dropped.
 /// </summary>
-public sealed class StereoBus(int frames, bool loop, long origin = 0)
+public sealed class StereoBus
 {
-    public readonly float[] Samples = new float[frames * 2];
-    public readonly int Frames = frames;
-    public readonly bool Loop = loop;
+    public readonly float[] Samples;
+    public readonly int Frames;
+    public readonly bool Loop;
     /// <summary>Frame of the piece where this buffer starts.</summary>
-    public readonly long Origin = origin;
+    public readonly long Origin;
+
+    public StereoBus(int frames, bool loop, long origin = 0) : this(new float[frames * 2], loop, origin) { }
+
+    public StereoBus(float[] samples, bool loop, long origin = 0)
+    {
+        Samples = samples;
+        Frames = samples.Length / 2;
+        Loop = loop;
+        Origin = origin;
+    }
 
     /// <summary>Adds at a frame of the piece.</summary>
     public void Add(long frame, float left, float right)
