@@ -17,14 +17,14 @@ public sealed class CommandLineRunTests : IDisposable
     int Run(params string[] args)
     {
         TestWorld.ResetStatics();
-        return GameHost.Run(["--headless", "--data", Path.Combine(dir, "data"), .. args], SceneCatalog.Register);
+        return GameHost.Run(["--headless", "--data", Path.Combine(dir, "data"), .. args], CaromGame.Definition);
     }
 
     [Fact]
     public void A_headless_run_writes_the_trace_and_the_dump()
     {
         string trace = Path.Combine(dir, "t.jsonl"), dump = Path.Combine(dir, "d.json");
-        Assert.Equal(0, Run("--frames", "30", "--scene", "14", "--set", "gamelevel=10", "--set", "selected_weapon=9", "--trace", trace, "--dump", dump));
+        Assert.Equal(0, Run("--frames", "30", "--scene", "14", "--set", "gamelevel=10", "--set", "selected_weapon=9", "--set", "weapon_10_unlocked=1", "--trace", trace, "--dump", dump));
 
         var entries = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.All(entries, e => Assert.True(e.TryGetProperty("frame", out _) && e.TryGetProperty("time", out _) && e.TryGetProperty("realtime", out _)));
