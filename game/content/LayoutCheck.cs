@@ -23,7 +23,8 @@ public sealed class LayoutCheck(string source)
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public void Whole(int value, string path, int min, int max, string reason = null)
     {
-        if (value < min || value > max) throw Fail(path, $"is {value}; it must be from {min} to {max}{Because(reason)}");
+        if (value < min || value > max)
+            throw Fail(path, $"is {value}; it must be {(max == int.MaxValue ? $"at least {min}" : $"from {min} to {max}")}{Because(reason)}");
     }
 
     /// <summary>A colour written "#rrggbb" or "#rrggbbaa".</summary>
@@ -40,7 +41,7 @@ public sealed class LayoutCheck(string source)
         for (int i = 0; i < list.Count; i++) check(Present(list[i], $"{path}[{i}]"), $"{path}[{i}]");
     }
 
-    static string Show(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+    static string Show(float v) => v.ToString(Math.Abs(v) < 1e7f ? "0.###" : "0.###e0", CultureInfo.InvariantCulture);
 
     static string Because(string reason) => reason == null ? "" : $" ({reason})";
 }
