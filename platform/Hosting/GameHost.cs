@@ -14,7 +14,7 @@ public static class GameHost
         LaunchOptions options;
         try
         {
-            options = LaunchOptions.Parse(args);
+            options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable(LaunchOptions.DeveloperVariable));
             CheckCommandLine(options, game);
         }
         catch (UsageException e)
@@ -57,7 +57,7 @@ public static class GameHost
     {
         if (File.Exists(dataDir)) throw new IOException($"--data {dataDir} is a file, not a folder");
         foreach (var (option, path) in new[] { ("--input", options.InputScript), ("--layout", options.Layout), ("--trace", options.Trace),
-                     ("--dump", options.Dump), ("--screenshot", options.Screenshot) })
+                     ("--dump", options.Dump), ("--screenshot", options.Screenshot), ("--audio-out", options.AudioOut) })
             if (path != null && Directory.Exists(path)) throw new IOException($"{option} {path} is a folder, not a file");
         if (options.Layout != null) game.CheckLayout(options.Layout);
     }
@@ -72,21 +72,41 @@ public static class GameHost
         store.Save();
         using var trace = options.Trace != null ? TraceLog.ToFile(options.Trace) : TraceLog.None;
 
-        using var window = options.Headless ? null : new RaylibWindow(options.Width, options.Height, Title);
+        var windowFile = WindowSettings.PathIn(dataDir);
+        var windowSize = options.ScreenWidth is int sw && options.ScreenHeight is int sh ? (sw, sh)
+            : WindowSettings.Load(windowFile) ?? (options.Width, options.Height);
+        using var window = options.Headless ? null : new RaylibWindow(windowSize.Item1, windowSize.Item2, Title, options.Multisampling);
+        if (window != null) window.KeepsLastFrame = options.Screenshot != null;
         var (w, h) = window?.Size ?? (options.Width, options.Height);
-        var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(store.CanSave ? dataDir : null), trace, options.Seed);
+        var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(store.CanSave ? dataDir : null), trace, options.Seed)
+        {
+            DeveloperMode = options.Developer,
+        };
         store.Report = world.Log;
         game.RegisterScenes(world.Scenes);
         world.Scenes.StartupOverride = options.Scene;
         world.Scenes.LayoutOverride = options.Layout;
         if (window != null) world.Draw = window.Draw;
+        using var device = window != null ? OpenSoundDevice(world) : null;
+        using var recording = options.AudioOut != null ? new WavFileWriter(options.AudioOut) : null;
+        if (recording != null) world.Audio.Record(recording);
         world.Scenes.LoadNow(0);
 
         RunFrames(world, options, window, script);
+        // A size given on the command line is a tool's, not the player's choice.
+        if (window != null && options.ScreenWidth == null) WindowSettings.Save(windowFile, window.WindowedSize.Width, window.WindowedSize.Height);
 
         if (options.Dump != null) StateDump.Write(world, options.Dump);
         if (options.Screenshot != null && window != null) window.Screenshot(options.Screenshot);
         return 0;
+    }
+
+    /// <summary>The window's sound; without a device the game says so once and plays on silent.</summary>
+    static RaylibAudioDevice OpenSoundDevice(World world)
+    {
+        var device = RaylibAudioDevice.Open(world.Audio, out var problem);
+        if (device == null) world.Log($"audio: {problem}; the game plays on without sound");
+        return device;
     }
 
     static void RunFrames(World world, LaunchOptions options, RaylibWindow window, InputScript script)
