@@ -14,6 +14,8 @@ public sealed partial record LevelLayout
     /// <summary>Walls reach above the plane the bullets fly in.</summary>
     public const float MinWallHeight = LevelScene.GunHeight + 0.05f;
     public const float MinNear = -30, MaxNear = -1, MinFar = 10;
+    /// <summary>Degrees per second of a spinning box; degrees per frame of a turning box and of a fan.</summary>
+    public const float MaxSpin = 3600, MaxTurn = 90;
     public const int HostageKind = 20;
 
     void Validate(string source)
@@ -34,6 +36,7 @@ public sealed partial record LevelLayout
             CheckPerson(c, h, at, arena);
             c.Whole(h.Kind, at + ".kind", HostageKind, int.MaxValue, "a hostage's kind is 20 or above");
         });
+        c.Each(Decorations, "$.decorations", (d, at) => CheckDecoration(c, d, at, arena));
         if (!Enemies.Any(e => e.Kind < HostageKind)) throw c.Fail("$.enemies", "holds no enemy: the level could never be won");
     }
 
@@ -62,6 +65,21 @@ public sealed partial record LevelLayout
         c.Number(o.Height, at + ".height", 0.01f, MaxHeight);
         c.Number(o.Angle, at + ".angle", -MaxAngle, MaxAngle);
         if (o.Color != null) c.Colour(o.Color, at + ".color");
+        c.Number(o.Spin, at + ".spin", -MaxSpin, MaxSpin);
+        c.Number(o.Turn, at + ".turn", -MaxTurn, MaxTurn);
+        if (o.Spin != 0 && o.Turn != 0) throw c.Fail(at, "has both spin and turn; choose one");
+        if ((o.Spin != 0 || o.Turn != 0) && o.Shape != "box") throw c.Fail(at, "is a cylinder: only a box can spin or turn");
+    }
+
+    static void CheckDecoration(LayoutCheck c, DecorationLayout d, string at, ArenaLayout arena)
+    {
+        if (d.Kind is not "fan") throw c.Fail(at + ".kind", $"is \"{d.Kind}\", not fan");
+        CheckPlace(c, d.X, d.Z, at, arena);
+        c.Number(d.Width, at + ".width", 0.01f, MaxObstacleSize);
+        c.Number(d.Depth, at + ".depth", 0.01f, MaxObstacleSize);
+        c.Number(d.Angle, at + ".angle", -MaxAngle, MaxAngle);
+        if (d.Speed is float speed) c.Number(speed, at + ".speed", -MaxTurn, MaxTurn);
+        if (d.Color != null) c.Colour(d.Color, at + ".color");
     }
 
     static void CheckPerson(LayoutCheck c, PersonLayout p, string at, ArenaLayout arena)

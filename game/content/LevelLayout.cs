@@ -15,6 +15,8 @@ public sealed partial record LevelLayout
     public List<ObstacleLayout> Obstacles { get; init; } = new();
     public List<PersonLayout> Enemies { get; init; } = new();
     public List<PersonLayout> Hostages { get; init; } = new();
+    /// <summary>Things that only look: fans.</summary>
+    public List<DecorationLayout> Decorations { get; init; } = new();
 
     static readonly JsonSerializerOptions Options = new()
     {
@@ -64,6 +66,27 @@ public sealed record ObstacleLayout
     public float Height { get; init; } = 2.2f;
     /// <summary>Turn about the vertical axis, degrees.</summary>
     public float Angle { get; init; }
+    public string Color { get; init; }
+    /// <summary>Degrees per second a box spins about its centre, clockwise seen from above when positive; bullets ricochet off it as it turns.</summary>
+    public float Spin { get; init; }
+    /// <summary>Degrees per frame a box turns about its centre (a slow deflector), clockwise seen from above when positive.</summary>
+    public float Turn { get; init; }
+}
+
+/// <summary>Something that only looks: nothing meets it.</summary>
+public sealed record DecorationLayout
+{
+    /// <summary>"fan": blades turning flat on the floor.</summary>
+    public string Kind { get; init; } = "";
+    public float X { get; init; }
+    public float Z { get; init; }
+    /// <summary>A fan's diameter.</summary>
+    public float Width { get; init; } = 2;
+    /// <summary>A fan uses its width both ways.</summary>
+    public float Depth { get; init; } = 2;
+    public float Angle { get; init; }
+    /// <summary>A fan's degrees per frame (default 8).</summary>
+    public float? Speed { get; init; }
     public string Color { get; init; }
 }
 
