@@ -8,7 +8,7 @@ namespace Carom.Platform;
 /// <summary>
 /// The game's window: reads the pointer and keys, draws the world's cameras and user interface into the portrait
 /// frame (letterboxed in a window of another shape), toggles fullscreen (F11, Alt+Enter), and keeps a copy of the
-/// last frame for screenshots.
+/// last frame for screenshots when asked to.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -22,6 +22,7 @@ public sealed class RaylibWindow : IDisposable
 
     readonly LitShader lit;
     readonly ShapeMeshes meshes;
+    readonly MeshBatch batch;
     readonly FontCache fonts;
     readonly ScenePainter scene;
     readonly UiPainter ui;
@@ -30,7 +31,8 @@ public sealed class RaylibWindow : IDisposable
     bool wasFocused = true, pressOutside;
     (int Width, int Height) windowedSize;
 
-    public RaylibWindow(int width, int height, string title)
+    /// <param name="multisampling">4× multisampling; by default on, except where the GL renderer draws in software (it halves the frame rate there).</param>
+    public RaylibWindow(int width, int height, string title, bool? multisampling = null)
     {
         windowedSize = (width, height);
         // Without a display raylib's window set-up fails hard; say so before trying.
@@ -38,18 +40,43 @@ public sealed class RaylibWindow : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("there is no display to open a window on");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
+        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Open(width, height, title, flags);
+        Renderer = GlRenderer.Name();
+        Multisampling = multisampling ?? !GlRenderer.IsSoftware(Renderer);
+        if (Multisampling)
+        {
+            // The sample count is fixed when the window opens: open it again with samples.
+            Raylib.CloseWindow();
+            Open(width, height, title, flags | ConfigFlags.Msaa4xHint);
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(60);
         WindowIcon.Apply();
         lit = new LitShader();
         meshes = new ShapeMeshes();
         fonts = new FontCache();
-        scene = new ScenePainter(lit, meshes);
+        batch = new MeshBatch(lit);
+        scene = new ScenePainter(lit, meshes, batch);
         ui = new UiPainter(fonts);
     }
+
+    static void Open(int width, int height, string title, ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
+    }
+
+    /// <summary>The GL renderer's name (null where it cannot be read) and whether the window multisamples.</summary>
+    public string Renderer { get; }
+    public bool Multisampling { get; }
+
+    /// <summary>Keep a copy of each finished frame for <see cref="Screenshot"/> (costs a full-window copy a frame).</summary>
+    public bool KeepsLastFrame { get; set; }
+
+    /// <summary>Draw calls and vertices of the last frame's 3D views.</summary>
+    public (int DrawCalls, int Vertices) SceneLoad => (scene.DrawCalls, scene.Vertices);
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
@@ -136,7 +163,7 @@ public sealed class RaylibWindow : IDisposable
             var target = new Rectangle(frame.X, frame.Y, frame.Width, frame.Height);
             Raylib.DrawTexturePro(boxed.Texture, source, target, Vector2.Zero, 0, RlColor.White);
         }
-        KeepLastFrame(windowWidth, windowHeight);
+        if (KeepsLastFrame) KeepLastFrame(windowWidth, windowHeight);
         Raylib.EndDrawing();
     }
 
@@ -152,7 +179,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Writes the last drawn frame as a PNG file.</summary>
     public void Screenshot(string path)
     {
-        if (!hasLastFrame) throw new InvalidOperationException("no frame has been drawn yet");
+        if (!hasLastFrame) throw new InvalidOperationException("no frame has been kept: set KeepsLastFrame before drawing");
         var image = Raylib.LoadImageFromTexture(lastFrame.Texture);
         Raylib.ImageFlipVertical(ref image); // textures are stored bottom row first
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8); // blending leaves partial alpha behind
@@ -203,6 +230,7 @@ public sealed class RaylibWindow : IDisposable
         disposed = true;
         fonts.Dispose();
         meshes.Dispose();
+        batch.Dispose();
         lit.Dispose();
         if (hasLastFrame) Raylib.UnloadRenderTexture(lastFrame);
         if (hasBoxed) Raylib.UnloadRenderTexture(boxed);
