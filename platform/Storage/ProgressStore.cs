@@ -63,7 +63,10 @@ public sealed class ProgressStore : IDisposable
     /// Opens (or creates) the store file at <paramref name="path"/>. Throws <see cref="StoreInUseException"/>
     /// when another game has it open.
     /// </summary>
-    public static ProgressStore Open(string path)
+    public static ProgressStore Open(string path) => Open(path, SqliteOpenMode.ReadWriteCreate);
+
+    /// <summary>Opens with the given SQLite mode; tests open read-only to stand for a file that cannot be written, even as root.</summary>
+    internal static ProgressStore Open(string path, SqliteOpenMode mode)
     {
         var store = new ProgressStore { FilePath = path };
         try
@@ -71,7 +74,7 @@ public sealed class ProgressStore : IDisposable
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
             store.folderLock = TakeLock(path);
             store.SetAsideIfUnusable();
-            store.connection = Connect(path);
+            store.connection = Connect(path, mode);
             store.CreateSchema();
             store.Load(store.connection);
         }
