@@ -7,7 +7,7 @@ namespace Carom;
 /// A level's layout as its data file holds it: the arena, the walls and obstacles, where enemies and hostages
 /// stand, and the level's tuning of the player. Distances in world units; the player stands at x 0, z 0, facing +z.
 /// </summary>
-public sealed record LevelLayout
+public sealed partial record LevelLayout
 {
     public string Title { get; init; } = "";
     public ArenaLayout Arena { get; init; } = new();
@@ -37,22 +37,6 @@ public sealed record LevelLayout
     }
 
     public static LevelLayout Load(string path) => Parse(File.ReadAllText(path), path);
-
-    void Validate(string source)
-    {
-        string Fail(string why) => throw new FormatException($"level layout {source}: {why}");
-        if (Arena.Width <= 0 || Arena.Far <= Arena.Near) Fail("the arena needs a positive width and far > near");
-        if (Player.MaximumLife < 1) Fail("player.maximumLife must be at least 1");
-        if (Player.Bounces < 0) Fail("player.bounces cannot be negative");
-        foreach (var o in Obstacles)
-            if (o.Width <= 0 || o.Depth <= 0 || o.Height <= 0) Fail($"obstacle at ({o.X}, {o.Z}) needs a positive size");
-            else if (o.Shape is not ("box" or "cylinder")) Fail($"obstacle shape '{o.Shape}' is not box or cylinder");
-            else if (o.Spin != 0 && o.Turn != 0) Fail($"obstacle at ({o.X}, {o.Z}) has both spin and turn; choose one");
-            else if ((o.Spin != 0 || o.Turn != 0) && o.Shape != "box") Fail($"obstacle at ({o.X}, {o.Z}): only a box can spin or turn");
-        foreach (var d in Decorations)
-            if (d.Kind is not "fan") Fail($"decoration kind '{d.Kind}' is not fan");
-            else if (d.Width <= 0 || d.Depth <= 0) Fail($"decoration at ({d.X}, {d.Z}) needs a positive width and depth");
-    }
 }
 
 public sealed record ArenaLayout
