@@ -33,6 +33,7 @@ public static class LevelScene
         Templates(w, c);
         People(w, layout);
         LevelDecorations.Build(w, layout);
+        DeveloperTools.Build(w);
         SoundEffects(w);
         LevelHud.Build(w, c);
     }

@@ -37,6 +37,7 @@ public static class MenuScene
         Slider(w, canvas, c, models);
         UnlockPanel(w, Canvas(w, "UnlockCanvas", 10), c, models);
         Transition(w, Canvas(w, "TransitionCanvas", 20), c);
+        DeveloperTools.Build(w);
     }
 
     // ---- the stand ----
