@@ -353,7 +353,13 @@ public sealed class World
             pendingRemoval.Clear();
             foreach (var top in batch) Remove(top);
         }
+        // Once for all the removed objects: each is marked, so one pass keeps the order of the rest.
+        if (roots.Exists(IsRemoved)) roots.RemoveAll(IsRemoved);
+        if (behaviours.Exists(IsDestroyed)) behaviours.RemoveAll(IsDestroyed);
     }
+
+    static readonly Predicate<GameObject> IsRemoved = o => o.DestroyRequested && o.Parent == null;
+    static readonly Predicate<Behaviour> IsDestroyed = b => b.Destroyed;
 
     void Remove(GameObject top)
     {
@@ -371,8 +377,6 @@ public sealed class World
             o.DestroyRequested = true;
         }
         top.DetachFromParentForRemoval();
-        roots.Remove(top);
-        behaviours.RemoveAll(b => b.Destroyed);
     }
 
     /// <summary>Removes every object not kept across loads, at once (used by scene loading).</summary>
