@@ -167,7 +167,7 @@ public sealed class SoundBook
     void CheckReferences()
     {
         foreach (var (name, layers) in Parts) Walk(layers, $"parts.{name}", [name]);
-        foreach (var r in Recipes) Walk(r.Layers, $"sounds.{r.Name}", []);
+        foreach (var r in Recipes) Walk(r.Layers, $"sounds.{r.Name}.layers", []);
         var names = new HashSet<string>();
         foreach (var v in Recipes.SelectMany(r => r.Variants))
             if (!names.Add(v.Name)) throw Error("sounds", $"the clip name {v.Name} is used twice");
