@@ -28,6 +28,7 @@ public static class EnemyProjectiles
         var shot = Shapes.Group(w, templates, "enemybullet_1", Vector3.Zero);
         var tracer = Shapes.Capsule(w, shot, "Tracer", Vector3.Zero, new(0.3f, 1.1f, 0.3f), Color.Hex("#ffb347"), new(90, 0, 0));
         tracer.GetComponent<MeshRenderer>().Emission = 0.9f;
+        tracer.GetComponent<MeshRenderer>().Batched = true;
         var e = Physical(shot, "enemybullet_impact", 1, 0.2f);
         e.bullet_speed = 20;
         e.particle1 = Burst(w, shot, "Impact", 8, 0.3f, 6, 0.2f, Color.Hex("#ffd29d"), Color.Hex("#ff6b3d").WithAlpha(0));

@@ -32,6 +32,8 @@ public static class LevelScene
         Cameras(w, mainparent, c);
         Templates(w, c);
         People(w, layout);
+        LevelDecorations.Build(w, layout);
+        DeveloperTools.Build(w);
         SoundEffects(w);
         LevelHud.Build(w, c);
     }
@@ -80,7 +82,7 @@ public static class LevelScene
             var size = new Vector3(o.Width, o.Height, o.Depth);
             var at = new Vector3(o.X, o.Height / 2, o.Z);
             if (o.Shape == "cylinder") Pillar(w, root, $"Pillar{++n}", at, size, color);
-            else Wall(w, root, $"Obstacle{++n}", at, size, color, o.Angle);
+            else MovingObstacles.Animate(w, Wall(w, root, $"Obstacle{++n}", at, size, color, o.Angle), o);
         }
         c.bottom_border = Shapes.Box(w, root, "BottomBorder", new(0, 0.02f, a.Near + 0.3f), new(a.Width, 0.04f, 0.6f), Palette.Border);
         var deadEnd = Shapes.Group(w, root, "DeadEnd", new(0, GunHeight, a.Near - 0.5f));
@@ -167,6 +169,7 @@ public static class LevelScene
             }
         }
         c.active_weapon = c.weapon_1_object;
+        BlobShadows.Attach(w, c.mainparent, 1.5f); // the rig never turns: the shadow stays under the player from cover to cover
         // The muzzle sits on the player's turning axis, so turning to aim never moves where bullets start.
         c.gunpoint_parent = Shapes.Group(w, playerParent, "GunpointParent", Vector3.Zero);
         c.gunpoint = Shapes.Group(w, c.gunpoint_parent, "gunpoint", Vector3.Zero);
@@ -198,7 +201,7 @@ public static class LevelScene
         c.minimapcamera.Depth = 2;
         c.minimapcamera.Background = Color.Hex("#1d2b45");
         // The close-up of the player leaves out the bullets: the main view shows them.
-        c.minimapcamera.CullingMask = new LayerMask(~(LayerMask.Of(BulletTemplates.PlayerBulletLayer, BulletTemplates.PiercingBulletLayer).Bits));
+        c.minimapcamera.CullingMask = new LayerMask(~LayerMask.Of(BulletTemplates.PlayerBulletLayer, BulletTemplates.PiercingBulletLayer, BulletTemplates.EffectsLayer).Bits);
 
         // The action view rides with the rig, so it follows the player from cover to cover.
         c.action_camera_parent = Shapes.Group(w, mainparent, "ActionCameraParent", new(0, 0, 10));
@@ -227,6 +230,7 @@ public static class LevelScene
         root.SetActive(false);
         c.trajectory_ball = Shapes.Sphere(w, root, "TrajectoryBall", Vector3.Zero, 0.3f, Color.White);
         c.trajectory_ball.GetComponent<MeshRenderer>().Emission = 0.7f;
+        c.trajectory_ball.GetComponent<MeshRenderer>().Batched = true;
         c.trajectory_ball.AddComponent<TrajectoryBall>();
         BulletTemplates.Build(w, root, c);
     }
@@ -255,6 +259,7 @@ public static class LevelScene
         copy.Name = name;
         copy.LocalPosition = new Vector3(person.X, 0, person.Z);
         copy.LocalEulerAngles = new Vector3(0, person.Facing, 0);
+        BlobShadows.Attach(w, copy, 1.3f * copy.LossyScale.X);
         var enemy = copy.GetComponent<Enemy1Script>();
         enemy.enemy_type = person.Kind;
         enemy.life_remaining = EnemyTemplates.LifeOf(person.Kind);

@@ -40,6 +40,7 @@ public static class MenuScene
         Slider(w, canvas, c, models);
         UnlockPanel(w, Canvas(w, "UnlockCanvas", 10), c, models);
         Transition(w, Canvas(w, "TransitionCanvas", 20), c);
+        DeveloperTools.Build(w);
     }
 
     // ---- the stand ----
@@ -68,8 +69,12 @@ public static class MenuScene
         var glow = Shapes.Cylinder(w, stand, "PedestalGlow", new(0, -0.333f, 0), new(0.9f, 0.01f, 0.9f), Color.Hex("#a9c4ff").WithAlpha(0.45f));
         glow.GetComponent<MeshRenderer>().Emission = 0.8f;
 
+        // A belt running under the stand gives the menu some life.
+        ScrollingStrip.Build(w, stand, "Conveyor", new(0, -0.46f, 0.3f), 6, 1.3f, 0.05f, 0, Textures.Chevrons, Color.White);
         var turntable = Shapes.Group(w, stand, "Turntable", Vector3.Zero, new Vector3(0, 90, 0));
-        turntable.AddComponent<WeaponStandTurn>().angle = 90;
+        var turn = turntable.AddComponent<ObjectRotate>();
+        turn.rotate_angle = 90;
+        turn.speed = 0.75f; // 45 degrees a second at 60 frames a second
         var models = new GameObject[11];
         for (int index = 0; index < 11; index++)
         {
@@ -131,8 +136,8 @@ public static class MenuScene
         var card = Image(w, mask, "SongNameParent", Left, new(-1000, 0), new(740, 130), Palette.Panel, Sprites.Pill).GameObject;
         c.song_name_parent = card.GetComponent<RectTransform>();
         Image(w, card, "NoteIcon", Left, new(30, 0), new(84, 84), Color.White, MenuSprites.Note);
-        Label(w, card, "NowPlaying", TopLeft, new(140, -14), new(560, 44), "NOW PLAYING", 30, TextAlign.Left, Palette.Accent);
-        Label(w, card, "SongNameText", BottomLeft, new(140, 14), new(580, 64), "Carom Main Theme", 44, TextAlign.Left);
+        Label(w, card, "SongNameText", TopLeft, new(140, -12), new(580, 64), MusicCredits.Title(MusicScores.MainMenu), 44, TextAlign.Left);
+        Label(w, card, "SongCreditText", BottomLeft, new(140, 14), new(580, 44), MusicCredits.Credit(MusicScores.MainMenu), 30, TextAlign.Left, Palette.Accent);
     }
 
     /// <summary>"LEVEL n" over ten dots joined by a line, the skull after the tenth.</summary>

@@ -40,6 +40,24 @@ public class HostingTests
     }
 
     [Theory]
+    [InlineData("on", true)]
+    [InlineData("off", false)]
+    [InlineData("auto", null)]
+    public void Multisampling_is_on_off_or_left_to_the_renderer(string value, bool? multisampling) =>
+        Assert.Equal(multisampling, LaunchOptions.Parse(["--msaa", value]).Multisampling);
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon Graphics (radeonsi, renoir, LLVM 15.0.7, DRM 3.49)", false)]
+    [InlineData(null, false)]
+    public void Software_renderers_are_told_by_their_name(string renderer, bool software) =>
+        Assert.Equal(software, GlRenderer.IsSoftware(renderer));
+
+    [Theory]
+    [InlineData("--msaa", "4")]
     [InlineData("--fps", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--screen", "1080")]
