@@ -194,7 +194,7 @@ public class SoundEffectsHeardTests
             TestWorld.ResetStatics();
             int code = GameHost.Run(["--headless", "--data", Path.Combine(dir, "data"), "--seconds", "4", "--scene", "5", "--seed", "3",
                 "--set", "selected_weapon=1", "--set", "weapon_2_unlocked=1", "--set", "music_volume_multiplier=0",
-                "--input", script, "--trace", trace, "--audio-out", wav], SceneCatalog.Register);
+                "--input", script, "--trace", trace, "--audio-out", wav], CaromGame.Definition);
             Assert.Equal(0, code);
 
             var heard = Recording.Read(wav);
