@@ -11,6 +11,8 @@ namespace Carom;
 public static class BulletTemplates
 {
     public const int PlayerBulletLayer = 9, PiercingBulletLayer = 10;
+    /// <summary>Tracers and sparks: drawn by the main view only.</summary>
+    public const int EffectsLayer = 11;
 
     public static void Build(World w, GameObject templates, ForceDeneme c)
     {
@@ -41,10 +43,13 @@ public static class BulletTemplates
     {
         var b = Shapes.Sphere(w, parent, name, Vector3.Zero, size, color);
         b.Layer = layer;
-        b.GetComponent<MeshRenderer>().Emission = 0.55f;
+        var slug = b.GetComponent<MeshRenderer>();
+        (slug.Emission, slug.Batched) = (0.55f, true);
         // A long glowing tracer behind makes small bullets readable from the bird's-eye camera.
         var trail = Shapes.Tube(w, b, "Trail", new(0, 0, -2.2f), 0.5f, 4f, color.WithAlpha(0.45f));
-        trail.GetComponent<MeshRenderer>().Emission = 0.9f;
+        trail.Layer = EffectsLayer;
+        var glow = trail.GetComponent<MeshRenderer>();
+        (glow.Emission, glow.Batched) = (0.9f, true);
         Physical(b, mass);
         var bullet = b.AddComponent<DestroyBullet>();
         bullet.bullet_type = kind;
@@ -76,6 +81,7 @@ public static class BulletTemplates
         var burst = obj.AddComponent<ParticleSystem>();
         (burst.Count, burst.Lifetime, burst.Speed, burst.Size) = (count, lifetime, speed, size);
         (burst.StartColor, burst.EndColor) = (from, to);
+        burst.Layer = EffectsLayer;
         return obj;
     }
 
@@ -110,7 +116,7 @@ public static class BulletTemplates
         var blast = Burst(w, s, "Blast", 48, 0.8f, 8, 1.2f, Color.Hex("#ffb347"), Color.Hex("#c1121f").WithAlpha(0));
         Burst(w, blast, "Smoke", 18, 1.2f, 3, 1.3f, Color.Hex("#5c5c5c").WithAlpha(0.8f), Color.Hex("#2b2b2b").WithAlpha(0));
         spawner.particleobject = blast;
-        s.AddComponent<AudioSource>();
+        s.AddComponent<AudioSource>().Clip = SoundLibrary.Clip("rpg_explosion");
         return s;
     }
 }

@@ -193,7 +193,7 @@ public static class LevelScene
         c.minimapcamera.Depth = 2;
         c.minimapcamera.Background = Color.Hex("#1d2b45");
         // The close-up of the player leaves out the bullets: the main view shows them.
-        c.minimapcamera.CullingMask = new LayerMask(~(LayerMask.Of(BulletTemplates.PlayerBulletLayer, BulletTemplates.PiercingBulletLayer).Bits));
+        c.minimapcamera.CullingMask = new LayerMask(~LayerMask.Of(BulletTemplates.PlayerBulletLayer, BulletTemplates.PiercingBulletLayer, BulletTemplates.EffectsLayer).Bits);
 
         // The action view rides with the rig, so it follows the player from cover to cover.
         c.action_camera_parent = Shapes.Group(w, mainparent, "ActionCameraParent", new(0, 0, 10));
@@ -222,6 +222,7 @@ public static class LevelScene
         root.SetActive(false);
         c.trajectory_ball = Shapes.Sphere(w, root, "TrajectoryBall", Vector3.Zero, 0.3f, Color.White);
         c.trajectory_ball.GetComponent<MeshRenderer>().Emission = 0.7f;
+        c.trajectory_ball.GetComponent<MeshRenderer>().Batched = true;
         c.trajectory_ball.AddComponent<TrajectoryBall>();
         BulletTemplates.Build(w, root, c);
     }

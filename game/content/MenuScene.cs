@@ -25,7 +25,7 @@ public static class MenuScene
         w.Create("GlobalController").AddComponent<GlobalController>();
         var menu = w.Create("MenuController");
         var c = menu.AddComponent<MenuController>();
-        menu.AddComponent<AudioSource>().Clip = new AudioClip("menu_click", 0.08f);
+        menu.AddComponent<AudioSource>().Clip = SoundLibrary.Clip("menu_click");
 
         var models = Stand(w, c);
         var canvas = Canvas(w, "Canvas", 0);
@@ -146,10 +146,11 @@ public static class MenuScene
         c.level_indicator_skull = Image(w, track, "LevelIndicatorSkull", Center, new(428, 4), new(96, 96), FutureLevel, MenuSprites.Skull);
     }
 
-    /// <summary>Developer controls along the left edge, small and translucent, as in a level.</summary>
+    /// <summary>Developer controls along the left edge, small and translucent, as in a level; developer mode only.</summary>
     static void DebugPanel(World w, GameObject canvas, MenuController c)
     {
         var panel = Rect(w, canvas, "DebugPanel", TopLeft, new(16, -600), new(170, 300));
+        panel.AddComponent<DeveloperOnly>();
         var tint = new Color(1, 1, 1, 0.55f);
         void Debug(string name, string caption, float y, Action onClick) =>
             Caption(w, Button(w, panel, name, TopLeft, new(0, y), new(170, 64), Palette.Panel, Sprites.Panel, onClick), caption, 26, tint);

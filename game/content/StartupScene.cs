@@ -7,6 +7,7 @@ public static class StartupScene
 {
     public static void Build(World w)
     {
+        SoundLibrary.StartRendering(); // ready long before the loading bar has filled
         w.Create("GlobalController").AddComponent<GlobalController>();
         w.Create("KestInit").AddComponent<Kest_Init>();
         w.Create("StartupSceneLoader").AddComponent<StartupSceneLoader>();

@@ -12,7 +12,7 @@ public static class GameHost
     public static int Run(string[] args, Action<SceneManager> registerScenes)
     {
         LaunchOptions options;
-        try { options = LaunchOptions.Parse(args); }
+        try { options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable(LaunchOptions.DeveloperVariable)); }
         catch (UsageException e)
         {
             Console.Error.WriteLine($"carom: {e.Message}\n\n{LaunchOptions.Usage}");
@@ -46,9 +46,16 @@ public static class GameHost
         store.Save();
         using var trace = options.Trace != null ? TraceLog.ToFile(options.Trace) : TraceLog.None;
 
-        using var window = options.Headless ? null : new RaylibWindow(options.Width, options.Height, Title);
+        var windowFile = WindowSettings.PathIn(dataDir);
+        var windowSize = options.ScreenWidth is int sw && options.ScreenHeight is int sh ? (sw, sh)
+            : WindowSettings.Load(windowFile) ?? (options.Width, options.Height);
+        using var window = options.Headless ? null : new RaylibWindow(windowSize.Item1, windowSize.Item2, Title, options.Multisampling);
+        if (window != null) window.KeepsLastFrame = options.Screenshot != null;
         var (w, h) = window?.Size ?? (options.Width, options.Height);
-        var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(dataDir), trace, options.Seed);
+        var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(dataDir), trace, options.Seed)
+        {
+            DeveloperMode = options.Developer,
+        };
         if (store.Problem != null)
             world.Log($"progress store: {store.Problem}; it was kept as {store.SetAsidePath} and a new store was started");
         registerScenes(world.Scenes);
@@ -60,13 +67,26 @@ public static class GameHost
             return 2;
         }
         if (window != null) world.Draw = window.Draw;
+        using var device = window != null ? OpenSoundDevice(world) : null;
+        using var recording = options.AudioOut != null ? new WavFileWriter(options.AudioOut) : null;
+        if (recording != null) world.Audio.Record(recording);
         world.Scenes.LoadNow(0);
 
         RunFrames(world, options, window, script);
+        // A size given on the command line is a tool's, not the player's choice.
+        if (window != null && options.ScreenWidth == null) WindowSettings.Save(windowFile, window.WindowedSize.Width, window.WindowedSize.Height);
 
         if (options.Dump != null) StateDump.Write(world, options.Dump);
         if (options.Screenshot != null && window != null) window.Screenshot(options.Screenshot);
         return 0;
+    }
+
+    /// <summary>The window's sound; without a device the game says so once and plays on silent.</summary>
+    static RaylibAudioDevice OpenSoundDevice(World world)
+    {
+        var device = RaylibAudioDevice.Open(world.Audio, out var problem);
+        if (device == null) world.Log($"audio: {problem}; the game plays on without sound");
+        return device;
     }
 
     static void RunFrames(World world, LaunchOptions options, RaylibWindow window, InputScript script)

@@ -15,9 +15,9 @@ public sealed class GameRun
     /// <paramref name="layout"/> replaces every level's layout.
     /// </summary>
     public static GameRun Start(Dictionary<string, int> store = null, int? scene = null, bool cameFromMenu = false, int width = 1080, int height = 1920,
-        LevelLayout layout = null)
+        LevelLayout layout = null, bool developer = false)
     {
-        var world = TestWorld.Create(width, height);
+        var world = TestWorld.Create(width, height, developer: developer);
         foreach (var (k, v) in store ?? new()) world.Store.SetInt(k, v);
         SceneCatalog.Register(world.Scenes);
         if (layout != null)
