@@ -7,7 +7,12 @@ public static class Report
 {
     public static string Markdown(List<LevelResult> results)
     {
-        var s = new StringBuilder();
+        var s = new StringBuilder()
+            .AppendLine("# Level difficulty").AppendLine()
+            .AppendLine("Written by the solver (`tools/Solver`, README \"Solver\"). Level N is played with the loadout a fresh player has")
+            .AppendLine("on reaching it: 5 + (N - 1) bullets. Volleys: how many the solver's volley-by-volley search needed. First-volley")
+            .AppendLine("aims: of the fan of headings tried from the middle cover, the share whose volley hits any enemy, and the share")
+            .AppendLine("that wins the level at once. Search: wall-clock time on all cores.").AppendLine();
         var start = results.Where(r => r.Weapon == 0).OrderBy(r => r.Level).ToList();
         if (start.Count > 0)
         {
