@@ -32,6 +32,7 @@ public static class LevelScene
         Cameras(w, mainparent, c, layout.Camera, Color.Hex(layout.Arena.Sky));
         Templates(w, c);
         People(w, layout);
+        LevelDecorations.Build(w, layout);
         SoundEffects(w);
         LevelHud.Build(w, c);
     }
@@ -77,7 +78,7 @@ public static class LevelScene
             var size = new Vector3(o.Width, o.Height, o.Depth);
             var at = new Vector3(o.X, o.Height / 2, o.Z);
             if (o.Shape == "cylinder") Pillar(w, root, $"Pillar{++n}", at, size, color);
-            else Wall(w, root, $"Obstacle{++n}", at, size, color, o.Angle);
+            else MovingObstacles.Animate(w, Wall(w, root, $"Obstacle{++n}", at, size, color, o.Angle), o);
         }
         c.bottom_border = Shapes.Box(w, root, "BottomBorder", new(0, 0.02f, a.Near + 0.3f), new(a.Width, 0.04f, 0.6f), Palette.Border);
         var deadEnd = Shapes.Group(w, root, "DeadEnd", new(0, GunHeight, a.Near - 0.5f));

@@ -112,10 +112,10 @@ public sealed partial class ForceDeneme
         level_completion_initiated = 1;
         Store.SetInt(ProgressKeys.total_gold, Store.GetInt(ProgressKeys.total_gold) + RewardGold);
         gamelevel = Store.GetInt(ProgressKeys.gamelevel) + 1;
+        // One save for the whole claim: a crash part-way never pays the reward without moving the level on.
         if (gamelevel > LevelsPerPass)
         {
             Store.SetInt(ProgressKeys.gameloop_no, pass + 1);
-            Store.Save();
             gamelevel = 1;
         }
         Store.SetInt(ProgressKeys.gamelevel, gamelevel);

@@ -65,15 +65,15 @@ public sealed class LaunchOptions
                 case "--scene": o.Scene = Int(arg, Next()); break;
                 case "--screen": (o.ScreenWidth, o.ScreenHeight) = Size(Next()); break;
                 case "--seed": o.Seed = Int(arg, Next()); break;
-                case "--data": o.DataDir = Next(); break;
+                case "--data": o.DataDir = PathOf(arg, Next()); break;
                 case "--set": o.Sets.Add(KeyValue(Next())); break;
-                case "--layout": o.Layout = Next(); break;
-                case "--input": o.InputScript = Next(); break;
-                case "--trace": o.Trace = Next(); break;
-                case "--dump": o.Dump = Next(); break;
-                case "--screenshot": o.Screenshot = Next(); break;
+                case "--layout": o.Layout = PathOf(arg, Next()); break;
+                case "--input": o.InputScript = PathOf(arg, Next()); break;
+                case "--trace": o.Trace = PathOf(arg, Next()); break;
+                case "--dump": o.Dump = PathOf(arg, Next()); break;
+                case "--screenshot": o.Screenshot = PathOf(arg, Next()); break;
                 case "--msaa": o.Multisampling = OnOff(arg, Next()); break;
-                case "--audio-out": o.AudioOut = Next(); break;
+                case "--audio-out": o.AudioOut = PathOf(arg, Next()); break;
                 case "--dev": o.Developer = true; break;
                 default: throw new UsageException($"unknown option {arg}");
             }
@@ -95,6 +95,8 @@ public sealed class LaunchOptions
     /// <summary>1, true, yes or on (any case) turn developer mode on; anything else leaves it off.</summary>
     static bool IsOn(string value) =>
         value?.Trim().ToLowerInvariant() is "1" or "true" or "yes" or "on";
+
+    static string PathOf(string opt, string s) => s.Trim().Length > 0 ? s : throw new UsageException($"{opt} needs a path, not an empty one");
 
     static int Int(string opt, string s) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new UsageException($"{opt} expects an integer, not '{s}'");

@@ -44,7 +44,7 @@ public static class Worker
         try
         {
             string trace = Path.Combine(dir, "trace.jsonl");
-            int code = GameHost.Run([.. args, "--data", Path.Combine(dir, "data"), "--trace", trace], SceneCatalog.Register);
+            int code = GameHost.Run([.. args, "--data", Path.Combine(dir, "data"), "--trace", trace], CaromGame.Definition);
             var events = File.Exists(trace)
                 ? File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
                     .Where(e => e.GetProperty("kind").GetString() == "analytics")
