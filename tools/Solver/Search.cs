@@ -15,9 +15,25 @@ public sealed class Search(WorkerPool pool)
 {
     public const int MaxVolleys = 14;
     const float FirstHeading = 6, LastHeading = 174, CoarseStep = 3, FineStep = 0.5f, FineSpan = 2;
-    const int Refined = 3;
+    const int Refined = 3, Attempts = 3;
 
+    /// <summary>
+    /// Solves a level; a search that runs into a dead end (no volley left that keeps the level open) starts again
+    /// with its fan of headings turned a little.
+    /// </summary>
     public async Task<LevelResult> Solve(int level, int weapon, int bullets, bool firstVolleyShares)
+    {
+        var clock = Stopwatch.StartNew();
+        LevelResult result = null;
+        for (int attempt = 0; attempt < Attempts && result?.Won != true; attempt++)
+        {
+            var r = await Solve(level, weapon, bullets, firstVolleyShares, attempt * CoarseStep / Attempts);
+            result = result == null ? r : r with { FirstHitShare = result.FirstHitShare, FirstWinShare = result.FirstWinShare, Samples = result.Samples };
+        }
+        return result with { Seconds = clock.Elapsed.TotalSeconds };
+    }
+
+    async Task<LevelResult> Solve(int level, int weapon, int bullets, bool firstVolleyShares, float turn)
     {
         var clock = Stopwatch.StartNew();
         var moves = new List<Move>();
@@ -27,7 +43,7 @@ public sealed class Search(WorkerPool pool)
         for (int volley = 1; volley <= MaxVolleys; volley++)
         {
             var dodges = volley == 1 ? [Move.NoDodge] : cover switch { 1 => [Move.Right], 3 => [Move.Left], _ => new[] { Move.Left, Move.Right } };
-            var coarse = dodges.SelectMany(d => Headings(FirstHeading, LastHeading, CoarseStep).Select(h => new Move(d, h))).ToList();
+            var coarse = dodges.SelectMany(d => Headings(FirstHeading + turn, LastHeading, CoarseStep).Select(h => new Move(d, h))).ToList();
             bool shares = volley == 1 && firstVolleyShares;
             var tried = await Evaluate(level, weapon, bullets, moves, coarse, stopAtWin: !shares);
             if (shares)
