@@ -4,7 +4,12 @@ using Carom;
 using Carom.Platform;
 
 // The worst volleys in a closed room, where no bullet escapes until its lifetime ends.
-// Usage: dotnet run -c Release --project bench [-- --window]
+// Usage: dotnet run -c Release --project bench [-- --window | --music [WAV_FOLDER]]
+if (Array.IndexOf(args, "--music") is int m and >= 0)
+{
+    MusicBench.Run(m + 1 < args.Length ? args[m + 1] : null);
+    return;
+}
 bool window = args.Contains("--window");
 var scenarios = new (string Name, int WeaponIndex, int Bullets)[] { ("MINIGUN x500", 10, 250), ("MAC 10 x506", 2, 250), ("RPG 252 shrapnel", 9, 252) };
 Console.WriteLine(window ? "Window 540 x 960, real clock" : "Headless, simulated 60 fps");

@@ -128,8 +128,8 @@ public static class MenuScene
         var card = Image(w, mask, "SongNameParent", Left, new(-1000, 0), new(740, 130), Palette.Panel, Sprites.Pill).GameObject;
         c.song_name_parent = card.GetComponent<RectTransform>();
         Image(w, card, "NoteIcon", Left, new(30, 0), new(84, 84), Color.White, MenuSprites.Note);
-        Label(w, card, "NowPlaying", TopLeft, new(140, -14), new(560, 44), "NOW PLAYING", 30, TextAlign.Left, Palette.Accent);
-        Label(w, card, "SongNameText", BottomLeft, new(140, 14), new(580, 64), "Carom Main Theme", 44, TextAlign.Left);
+        Label(w, card, "SongNameText", TopLeft, new(140, -12), new(580, 64), MusicCredits.Title(MusicScores.MainMenu), 44, TextAlign.Left);
+        Label(w, card, "SongCreditText", BottomLeft, new(140, 14), new(580, 44), MusicCredits.Credit(MusicScores.MainMenu), 30, TextAlign.Left, Palette.Accent);
     }
 
     /// <summary>"LEVEL n" over ten dots joined by a line, the skull after the tenth.</summary>

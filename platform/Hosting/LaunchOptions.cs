@@ -82,10 +82,12 @@ public sealed class LaunchOptions
         return o;
     }
 
-    /// <summary>The data folder: --data, else $XDG_DATA_HOME/carom, else ~/.local/share/carom.</summary>
+    /// <summary>The data folder: --data, else on Windows %LOCALAPPDATA%\Carom, else $XDG_DATA_HOME/carom, else ~/.local/share/carom.</summary>
     public string ResolveDataDir()
     {
         if (!string.IsNullOrEmpty(DataDir)) return DataDir;
+        if (OperatingSystem.IsWindows())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Carom");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var root = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
