@@ -211,6 +211,7 @@ public sealed class RaylibWindow : IDisposable
         var keys = new List<(KeyboardKey, string)>
         {
             (KeyboardKey.Escape, "Escape"), (KeyboardKey.Space, "Space"),
+            (KeyboardKey.F5, PointerInput.RestartKey), (KeyboardKey.F6, PointerInput.NextSceneKey),
             (KeyboardKey.Enter, "Enter"), (KeyboardKey.KpEnter, "Enter"),
             (KeyboardKey.Tab, "Tab"), (KeyboardKey.Backspace, "Backspace"),
             (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),

@@ -16,7 +16,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     readonly record struct Drawable(MeshRenderer Renderer, Matrix4x4 World, int Layer)
     {
         public Vector3 Position => World.Translation;
-        public bool Translucent => Renderer.Color.A < 1f;
+        public bool Translucent => Renderer.Color.A < 1f || Renderer.SharedMaterial?.MainTexture is { HasAlpha: true };
     }
 
     // Reused every frame so drawing allocates nothing.
@@ -161,9 +161,11 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         if (MathF.Abs(det) < 1e-12f) return; // squashed flat: nothing to see
         bool inverted = det < 0; // a negative scale turns the triangles inside out
         if (inverted) Rlgl.DisableBackfaceCulling();
+        var surface = d.Renderer.SharedMaterial is { MainTexture: not null } m ? m : null;
         foreach (var (mesh, offset) in meshes.Of(d.Renderer.Shape))
         {
-            lit.Draw(mesh, ToRaylib(offset * d.World), d.Renderer.Color, d.Renderer.Emission);
+            if (surface != null) lit.Draw(mesh, ToRaylib(offset * d.World), d.Renderer.Color, d.Renderer.Emission, surface);
+            else lit.Draw(mesh, ToRaylib(offset * d.World), d.Renderer.Color, d.Renderer.Emission);
             DrawCalls++;
             Vertices += mesh.VertexCount;
         }
