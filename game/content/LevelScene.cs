@@ -56,6 +56,9 @@ public static class LevelScene
         var obj = w.Create("AudioController");
         obj.AddComponent<AudioSource>();
         SoundClips.Assign(obj.AddComponent<AudioControllerScript>());
+        var extra = w.Create("LevelSounds");
+        extra.AddComponent<AudioSource>();
+        SoundClips.Assign(extra.AddComponent<LevelSounds>());
     }
 
     static void Arena(World w, LevelLayout layout, ForceDeneme c)

@@ -26,6 +26,9 @@ public static class MenuScene
         var menu = w.Create("MenuController");
         var c = menu.AddComponent<MenuController>();
         menu.AddComponent<AudioSource>().Clip = SoundLibrary.Clip("menu_click");
+        var sounds = w.Create("MenuSounds");
+        sounds.AddComponent<AudioSource>();
+        SoundClips.Assign(sounds.AddComponent<MenuSounds>());
 
         var models = Stand(w, c);
         var canvas = Canvas(w, "Canvas", 0);
