@@ -11,6 +11,8 @@ namespace Carom;
 public static class BulletTemplates
 {
     public const int PlayerBulletLayer = 9, PiercingBulletLayer = 10;
+    /// <summary>The two parts of a bullet's tracer, laid along its flight as it goes.</summary>
+    public const string TracerCore = "TracerCore", TracerGlow = "TracerGlow";
 
     public static void Build(World w, GameObject templates, ForceDeneme c)
     {
@@ -39,12 +41,13 @@ public static class BulletTemplates
     /// <summary>A bullet of a kind: <paramref name="size"/> is its diameter, <paramref name="mass"/> sets its speed.</summary>
     static GameObject Bullet(World w, GameObject parent, string name, int kind, float size, float mass, Color color, int layer = PlayerBulletLayer)
     {
-        var b = Shapes.Sphere(w, parent, name, Vector3.Zero, size, color);
+        var b = Shapes.Sphere(w, parent, name, Vector3.Zero, size, Color.Lerp(color, Color.White, 0.45f));
         b.Layer = layer;
-        b.GetComponent<MeshRenderer>().Emission = 0.55f;
-        // A long glowing tracer behind makes small bullets readable from the bird's-eye camera.
-        var trail = Shapes.Tube(w, b, "Trail", new(0, 0, -2.2f), 0.5f, 4f, color.WithAlpha(0.45f));
-        trail.GetComponent<MeshRenderer>().Emission = 0.9f;
+        b.GetComponent<MeshRenderer>().Emission = 1;
+        // A white-hot core in a coloured glow, stretched behind along the flight: small bullets read as tracers
+        // from the bird's-eye camera. Widths are in world units, whatever the bullet's size.
+        Shapes.Box(w, b, TracerCore, Vector3.Zero, new(0.15f / size, 0.15f / size, 1), Color.Lerp(color, Color.White, 0.75f)).GetComponent<MeshRenderer>().Emission = 1;
+        Shapes.Box(w, b, TracerGlow, Vector3.Zero, new(0.4f / size, 0.4f / size, 1), color.WithAlpha(0.5f)).GetComponent<MeshRenderer>().Emission = 1;
         Physical(b, mass);
         var bullet = b.AddComponent<DestroyBullet>();
         bullet.bullet_type = kind;
@@ -67,7 +70,7 @@ public static class BulletTemplates
     }
 
     static GameObject Sparks(World w, GameObject bullet, Color color) =>
-        Burst(w, bullet, "Impact", 7, 0.28f, 7, 0.18f, Color.Lerp(color, Color.White, 0.5f), color.WithAlpha(0));
+        Burst(w, bullet, "Impact", 9, 0.25f, 9, 0.3f, Color.Lerp(color, Color.White, 0.8f), color.WithAlpha(0));
 
     /// <summary>An effect object that throws a burst of particles from start colour to end colour.</summary>
     static GameObject Burst(World w, GameObject parent, string name, int count, float lifetime, float speed, float size, Color from, Color to)

@@ -34,6 +34,7 @@ public static class LevelScene
         People(w, layout);
         SoundEffects(w);
         LevelHud.Build(w, c);
+        LevelEffects.Build(w, layout, c);
     }
 
     /// <summary>Bullets ignore each other, the floor and the touch plane; piercing bullets pass through bodies; debris falls through the living.</summary>

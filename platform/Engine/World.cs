@@ -39,6 +39,7 @@ public sealed class World
     public ProgressStore Store { get; }
     public AnalyticsService Services { get; }
     public GameRandom Random { get; }
+    public Cosmetics Cosmetics { get; }
     public TraceLog Trace { get; }
     public PhysicsWorld Physics { get; }
     internal List<Animator> Animators { get; } = new();
@@ -57,6 +58,7 @@ public sealed class World
         Trace = trace ?? TraceLog.None;
         Services = services;
         Random = new GameRandom(seed);
+        Cosmetics = new Cosmetics(seed);
         Coroutines = new CoroutineRunner(Time);
         Tweens = new Tweener(Time);
         Scenes = new SceneManager(this);

@@ -49,6 +49,7 @@ public static class GameHost
         using var window = options.Headless ? null : new RaylibWindow(options.Width, options.Height, Title);
         var (w, h) = window?.Size ?? (options.Width, options.Height);
         var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(dataDir), trace, options.Seed);
+        world.Cosmetics.Enabled = !options.NoEffects;
         if (store.Problem != null)
             world.Log($"progress store: {store.Problem}; it was kept as {store.SetAsidePath} and a new store was started");
         registerScenes(world.Scenes);
@@ -83,7 +84,7 @@ public static class GameHost
             {
                 var (w, h) = window.Size;
                 world.Screen.Resize(w, h);
-                dt = world.Time.FrameCount == 0 ? step : Math.Max(window.FrameSeconds, 1e-4);
+                dt = world.Time.FrameCount == 0 || options.FixedFrameStep ? step : Math.Max(window.FrameSeconds, 1e-4);
             }
             world.RunFrame(dt, () =>
             {

@@ -7,6 +7,9 @@ public sealed class LaunchOptions
 {
     public bool Headless;
     public int Fps = 60;
+    /// <summary>--fps was given: a window then steps its clock by 1/Fps a frame too, so scripted runs repeat.</summary>
+    public bool FixedFrameStep;
+    public bool NoEffects;
     public int? Frames;
     public double? Seconds;
     public int? Scene;
@@ -23,7 +26,8 @@ public sealed class LaunchOptions
     public const string Usage = """
         Usage: Carom [options]
           --headless          no window and no audio device; simulated clock
-          --fps N             frame rate of the simulated clock (default 60)
+          --fps N             frame rate of the simulated clock (default 60); in a window, each frame then
+                              advances the clock by 1/N s whatever the real frame took
           --frames N          stop after N frames
           --seconds S         stop after S seconds (real time in a window, simulated when headless)
           --scene N           go to the scene with build index N after the start-up scene
@@ -36,6 +40,7 @@ public sealed class LaunchOptions
           --trace FILE        JSON Lines trace of analytics, log lines and scene loads
           --dump FILE         JSON dump of the final state
           --screenshot FILE   PNG of the last frame (window only)
+          --no-effects        leave out the cosmetic effects (flashes, marks, popups, shakes, particles)
           --help              this text
         """;
 
@@ -50,7 +55,8 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;
-                case "--fps": o.Fps = PositiveInt(arg, Next()); break;
+                case "--fps": (o.Fps, o.FixedFrameStep) = (PositiveInt(arg, Next()), true); break;
+                case "--no-effects": o.NoEffects = true; break;
                 case "--frames": o.Frames = PositiveInt(arg, Next()); break;
                 case "--seconds": o.Seconds = PositiveDouble(arg, Next()); break;
                 case "--scene": o.Scene = Int(arg, Next()); break;

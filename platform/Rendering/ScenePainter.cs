@@ -52,7 +52,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes)
         Rlgl.Scissor(x, y, w, h); // clearing obeys the scissor, not the viewport
         Clear(camera);
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, w / (double)h, camera.NearClip, camera.FarClip));
-        Rlgl.SetMatrixModelView(View(camera.GameObject));
+        Rlgl.SetMatrixModelView(View(camera));
         Rlgl.EnableDepthTest();
         translucent.Clear();
         foreach (var d in drawables)
@@ -89,9 +89,10 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes)
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    static Matrix4x4 View(GameObject eye)
+    static Matrix4x4 View(Camera camera)
     {
-        var position = Mirror(eye.Position);
+        var eye = camera.GameObject;
+        var position = Mirror(eye.Position + camera.ShakeOffset);
         return Raymath.MatrixLookAt(position, position + Mirror(eye.Forward), Mirror(eye.Up));
     }
 
