@@ -4,14 +4,21 @@ using Carom;
 using Carom.Platform;
 
 // The worst volleys in a closed room, where no bullet escapes until its lifetime ends.
-// Usage: dotnet run -c Release --project bench [-- --window]
+// Usage: dotnet run -c Release --project bench [-- --window | --music [WAV_FOLDER]]
+if (Array.IndexOf(args, "--music") is int m and >= 0)
+{
+    MusicBench.Run(m + 1 < args.Length ? args[m + 1] : null);
+    return;
+}
 bool window = args.Contains("--window");
 var scenarios = new (string Name, int WeaponIndex, int Bullets)[] { ("MINIGUN x500", 10, 250), ("MAC 10 x506", 2, 250), ("RPG 252 shrapnel", 9, 252) };
 Console.WriteLine(window ? "Window 540 x 960, real clock" : "Headless, simulated 60 fps");
 // A first pass warms the JIT up; only the second is reported.
 if (!window) foreach (var s in scenarios) Bench.Run(s.Name, s.WeaponIndex, s.Bullets, null);
 using var raylib = window ? new RaylibWindow(540, 960, "Carom bench") : null;
-foreach (var s in scenarios) Console.WriteLine(Bench.Run(s.Name, s.WeaponIndex, s.Bullets, raylib));
+if (raylib != null) raylib.KeepsLastFrame = args.Contains("--screenshots");
+string shots = args.SkipWhile(a => a != "--screenshots").Skip(1).FirstOrDefault();
+foreach (var s in scenarios) Console.WriteLine(Bench.Run(s.Name, s.WeaponIndex, s.Bullets, raylib, shots));
 
 static class Bench
 {
@@ -26,7 +33,7 @@ static class Bench
         Enemies = [new PersonLayout { Kind = 7, X = 9, Z = 22 }], // armoured but undying: the volley never ends the level
     };
 
-    public static string Run(string name, int weaponIndex, int bullets, RaylibWindow raylib)
+    public static string Run(string name, int weaponIndex, int bullets, RaylibWindow raylib, string shots = null)
     {
         var world = new World(new ScreenInfo(540, 960), ProgressStore.InMemory(), new AnalyticsService(null), null, seed: 1);
         if (raylib != null) world.Draw = raylib.Draw;
@@ -59,6 +66,7 @@ static class Bench
             world.RunFrame(dt, () => world.Input.SetFrame(held, aim, []));
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             simulated += dt;
+            if (raylib != null && shots != null && frame == 70) raylib.Screenshot(Path.Combine(shots, name.Split(' ')[0] + ".png"));
             int live = ForceDeneme.number_of_shots_fired;
             if (frame > 10) peak = Math.Max(peak, live);
             // Frames that ran a physics step, while bullets fly: the ones a volley makes heavy.

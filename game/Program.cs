@@ -1,4 +1,4 @@
 using Carom;
 using Carom.Platform;
 
-return GameHost.Run(args, SceneCatalog.Register);
+return GameHost.Run(args, CaromGame.Definition);

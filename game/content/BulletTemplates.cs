@@ -11,6 +11,8 @@ namespace Carom;
 public static class BulletTemplates
 {
     public const int PlayerBulletLayer = 9, PiercingBulletLayer = 10;
+    /// <summary>Tracers and sparks: drawn by the main view only.</summary>
+    public const int EffectsLayer = 11;
     /// <summary>The two parts of a bullet's tracer, laid along its flight as it goes.</summary>
     public const string TracerCore = "TracerCore", TracerGlow = "TracerGlow";
 
@@ -43,11 +45,12 @@ public static class BulletTemplates
     {
         var b = Shapes.Sphere(w, parent, name, Vector3.Zero, size, Color.Lerp(color, Color.White, 0.45f));
         b.Layer = layer;
-        b.GetComponent<MeshRenderer>().Emission = 1;
+        var slug = b.GetComponent<MeshRenderer>();
+        (slug.Emission, slug.Batched) = (1, true);
         // A white-hot core in a coloured glow, stretched behind along the flight: small bullets read as tracers
         // from the bird's-eye camera. Widths are in world units, whatever the bullet's size.
-        Shapes.Box(w, b, TracerCore, Vector3.Zero, new(0.15f / size, 0.15f / size, 1), Color.Lerp(color, Color.White, 0.75f)).GetComponent<MeshRenderer>().Emission = 1;
-        Shapes.Box(w, b, TracerGlow, Vector3.Zero, new(0.4f / size, 0.4f / size, 1), color.WithAlpha(0.5f)).GetComponent<MeshRenderer>().Emission = 1;
+        Tracer(w, b, TracerCore, 0.15f / size, Color.Lerp(color, Color.White, 0.75f));
+        Tracer(w, b, TracerGlow, 0.4f / size, color.WithAlpha(0.5f));
         Physical(b, mass);
         var bullet = b.AddComponent<DestroyBullet>();
         bullet.bullet_type = kind;
@@ -55,6 +58,14 @@ public static class BulletTemplates
         b.AddComponent<AudioSource>();
         b.AddComponent<BulletScript>();
         return b;
+    }
+
+    static void Tracer(World w, GameObject bullet, string name, float width, Color color)
+    {
+        var part = Shapes.Box(w, bullet, name, Vector3.Zero, new(width, width, 1), color);
+        part.Layer = EffectsLayer;
+        var glow = part.GetComponent<MeshRenderer>();
+        (glow.Emission, glow.Batched) = (1, true);
     }
 
     static void Physical(GameObject b, float mass)
@@ -79,6 +90,7 @@ public static class BulletTemplates
         var burst = obj.AddComponent<ParticleSystem>();
         (burst.Count, burst.Lifetime, burst.Speed, burst.Size) = (count, lifetime, speed, size);
         (burst.StartColor, burst.EndColor) = (from, to);
+        burst.Layer = EffectsLayer;
         return obj;
     }
 
@@ -113,7 +125,7 @@ public static class BulletTemplates
         var blast = Burst(w, s, "Blast", 48, 0.8f, 8, 1.2f, Color.Hex("#ffb347"), Color.Hex("#c1121f").WithAlpha(0));
         Burst(w, blast, "Smoke", 18, 1.2f, 3, 1.3f, Color.Hex("#5c5c5c").WithAlpha(0.8f), Color.Hex("#2b2b2b").WithAlpha(0));
         spawner.particleobject = blast;
-        s.AddComponent<AudioSource>();
+        s.AddComponent<AudioSource>().Clip = SoundLibrary.Clip("rpg_explosion");
         return s;
     }
 }

@@ -28,7 +28,8 @@ public static class EnemyProjectiles
         var shot = Shapes.Group(w, templates, "enemybullet_1", Vector3.Zero);
         var tracer = Shapes.Capsule(w, shot, "Tracer", Vector3.Zero, new(0.3f, 1.1f, 0.3f), Color.Hex("#ffb347"), new(90, 0, 0));
         tracer.GetComponent<MeshRenderer>().Emission = 0.9f;
-        var e = Physical(shot, "enemybullet", 1, 0.2f);
+        tracer.GetComponent<MeshRenderer>().Batched = true;
+        var e = Physical(shot, "enemybullet_impact", 1, 0.2f);
         e.bullet_speed = 20;
         e.particle1 = Burst(w, shot, "Impact", 8, 0.3f, 6, 0.2f, Color.Hex("#ffd29d"), Color.Hex("#ff6b3d").WithAlpha(0));
         return shot;
@@ -42,7 +43,7 @@ public static class EnemyProjectiles
         Shapes.Box(w, round, "Lever", new(0.1f, 0.5f, 0), new(0.25f, 0.5f, 0.2f), Color.Hex("#9aa0a6"));
         var stick = Shapes.Cylinder(w, shot, "GrenadeStick", Vector3.Zero, new(0.4f, 0.45f, 0.4f), Color.Hex("#4a5d23"));
         Shapes.Cylinder(w, stick, "Handle", new(0, -1.4f, 0), new(0.35f, 1.6f, 0.35f), Color.Hex("#8b6b3e"));
-        var e = Physical(shot, "grenade", 2, 0.25f);
+        var e = Physical(shot, "grenade_impact", 2, 0.25f);
         (e.bullet_speed, e.grenade_ascend_speed) = (12, 0.35f);
         (e.grenade_type_1, e.grenade_type_2) = (round, stick);
         e.particle1 = Burst(w, shot, "Blast", 40, 0.7f, 7, 0.9f, Color.Hex("#ffd166"), Color.Hex("#c1121f").WithAlpha(0));
@@ -57,7 +58,7 @@ public static class EnemyProjectiles
         body.Mass = 0.2f;
         if (kind == 1) body.FreezeRotation = true;
         shot.AddComponent<SphereCollider>().Radius = radius;
-        shot.AddComponent<AudioSource>().Clip = new AudioClip(sound, 0.4f);
+        shot.AddComponent<AudioSource>().Clip = SoundLibrary.Clip(sound);
         var e = shot.AddComponent<EnemyBullet1>();
         e.bullet_type = kind;
         return e;

@@ -62,10 +62,11 @@ public static class LevelHud
         c.dodge_tmer_fill = Image(w, hud, "DodgeTimerFill", Bottom, new(0, 520), new(620, 30), Palette.Accent, Sprites.Pill, Center);
     }
 
-    /// <summary>Developer controls along the left edge, kept small and translucent.</summary>
+    /// <summary>Developer controls and read-outs along the left edge, small and translucent; shown in developer mode only.</summary>
     static void DebugPanel(World w, GameObject hud, ForceDeneme c)
     {
         var panel = Rect(w, hud, "DebugPanel", Left, new(16, 80), new(170, 560));
+        panel.AddComponent<DeveloperOnly>();
         var tint = new Color(1, 1, 1, 0.55f);
         GameObject Debug(string name, string caption, float y, Action onClick)
         {

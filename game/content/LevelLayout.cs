@@ -7,7 +7,7 @@ namespace Carom;
 /// A level's layout as its data file holds it: the arena, the walls and obstacles, where enemies and hostages
 /// stand, and the level's tuning of the player. Distances in world units; the player stands at x 0, z 0, facing +z.
 /// </summary>
-public sealed record LevelLayout
+public sealed partial record LevelLayout
 {
     public string Title { get; init; } = "";
     public ArenaLayout Arena { get; init; } = new();
@@ -15,6 +15,8 @@ public sealed record LevelLayout
     public List<ObstacleLayout> Obstacles { get; init; } = new();
     public List<PersonLayout> Enemies { get; init; } = new();
     public List<PersonLayout> Hostages { get; init; } = new();
+    /// <summary>Things that only look: fans.</summary>
+    public List<DecorationLayout> Decorations { get; init; } = new();
 
     static readonly JsonSerializerOptions Options = new()
     {
@@ -35,17 +37,6 @@ public sealed record LevelLayout
     }
 
     public static LevelLayout Load(string path) => Parse(File.ReadAllText(path), path);
-
-    void Validate(string source)
-    {
-        string Fail(string why) => throw new FormatException($"level layout {source}: {why}");
-        if (Arena.Width <= 0 || Arena.Far <= Arena.Near) Fail("the arena needs a positive width and far > near");
-        if (Player.MaximumLife < 1) Fail("player.maximumLife must be at least 1");
-        if (Player.Bounces < 0) Fail("player.bounces cannot be negative");
-        foreach (var o in Obstacles)
-            if (o.Width <= 0 || o.Depth <= 0 || o.Height <= 0) Fail($"obstacle at ({o.X}, {o.Z}) needs a positive size");
-            else if (o.Shape is not ("box" or "cylinder")) Fail($"obstacle shape '{o.Shape}' is not box or cylinder");
-    }
 }
 
 public sealed record ArenaLayout
@@ -75,6 +66,27 @@ public sealed record ObstacleLayout
     public float Height { get; init; } = 2.2f;
     /// <summary>Turn about the vertical axis, degrees.</summary>
     public float Angle { get; init; }
+    public string Color { get; init; }
+    /// <summary>Degrees per second a box spins about its centre, clockwise seen from above when positive; bullets ricochet off it as it turns.</summary>
+    public float Spin { get; init; }
+    /// <summary>Degrees per frame a box turns about its centre (a slow deflector), clockwise seen from above when positive.</summary>
+    public float Turn { get; init; }
+}
+
+/// <summary>Something that only looks: nothing meets it.</summary>
+public sealed record DecorationLayout
+{
+    /// <summary>"fan": blades turning flat on the floor.</summary>
+    public string Kind { get; init; } = "";
+    public float X { get; init; }
+    public float Z { get; init; }
+    /// <summary>A fan's diameter.</summary>
+    public float Width { get; init; } = 2;
+    /// <summary>A fan uses its width both ways.</summary>
+    public float Depth { get; init; } = 2;
+    public float Angle { get; init; }
+    /// <summary>A fan's degrees per frame (default 8).</summary>
+    public float? Speed { get; init; }
     public string Color { get; init; }
 }
 

@@ -32,6 +32,7 @@ public static class LevelScene
         Cameras(w, mainparent, c);
         Templates(w, c);
         People(w, layout);
+        LevelDecorations.Build(w, layout);
         SoundEffects(w);
         LevelHud.Build(w, c);
         LevelEffects.Build(w, layout, c);
@@ -78,7 +79,7 @@ public static class LevelScene
             var size = new Vector3(o.Width, o.Height, o.Depth);
             var at = new Vector3(o.X, o.Height / 2, o.Z);
             if (o.Shape == "cylinder") Pillar(w, root, $"Pillar{++n}", at, size, color);
-            else Wall(w, root, $"Obstacle{++n}", at, size, color, o.Angle);
+            else MovingObstacles.Animate(w, Wall(w, root, $"Obstacle{++n}", at, size, color, o.Angle), o);
         }
         c.bottom_border = Shapes.Box(w, root, "BottomBorder", new(0, 0.02f, a.Near + 0.3f), new(a.Width, 0.04f, 0.6f), Palette.Border);
         var deadEnd = Shapes.Group(w, root, "DeadEnd", new(0, GunHeight, a.Near - 0.5f));
@@ -196,7 +197,7 @@ public static class LevelScene
         c.minimapcamera.Depth = 2;
         c.minimapcamera.Background = Color.Hex("#1d2b45");
         // The close-up of the player leaves out the bullets: the main view shows them.
-        c.minimapcamera.CullingMask = new LayerMask(~(LayerMask.Of(BulletTemplates.PlayerBulletLayer, BulletTemplates.PiercingBulletLayer).Bits));
+        c.minimapcamera.CullingMask = new LayerMask(~LayerMask.Of(BulletTemplates.PlayerBulletLayer, BulletTemplates.PiercingBulletLayer, BulletTemplates.EffectsLayer).Bits);
 
         // The action view rides with the rig, so it follows the player from cover to cover.
         c.action_camera_parent = Shapes.Group(w, mainparent, "ActionCameraParent", new(0, 0, 10));
@@ -225,6 +226,7 @@ public static class LevelScene
         root.SetActive(false);
         c.trajectory_ball = Shapes.Sphere(w, root, "TrajectoryBall", Vector3.Zero, 0.3f, Color.White);
         c.trajectory_ball.GetComponent<MeshRenderer>().Emission = 0.7f;
+        c.trajectory_ball.GetComponent<MeshRenderer>().Batched = true;
         c.trajectory_ball.AddComponent<TrajectoryBall>();
         BulletTemplates.Build(w, root, c);
     }

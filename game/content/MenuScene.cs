@@ -25,7 +25,7 @@ public static class MenuScene
         w.Create("GlobalController").AddComponent<GlobalController>();
         var menu = w.Create("MenuController");
         var c = menu.AddComponent<MenuController>();
-        menu.AddComponent<AudioSource>().Clip = new AudioClip("menu_click", 0.08f);
+        menu.AddComponent<AudioSource>().Clip = SoundLibrary.Clip("menu_click");
 
         var models = Stand(w, c);
         var canvas = Canvas(w, "Canvas", 0);
@@ -128,8 +128,8 @@ public static class MenuScene
         var card = Image(w, mask, "SongNameParent", Left, new(-1000, 0), new(740, 130), Palette.Panel, Sprites.Pill).GameObject;
         c.song_name_parent = card.GetComponent<RectTransform>();
         Image(w, card, "NoteIcon", Left, new(30, 0), new(84, 84), Color.White, MenuSprites.Note);
-        Label(w, card, "NowPlaying", TopLeft, new(140, -14), new(560, 44), "NOW PLAYING", 30, TextAlign.Left, Palette.Accent);
-        Label(w, card, "SongNameText", BottomLeft, new(140, 14), new(580, 64), "Carom Main Theme", 44, TextAlign.Left);
+        Label(w, card, "SongNameText", TopLeft, new(140, -12), new(580, 64), MusicCredits.Title(MusicScores.MainMenu), 44, TextAlign.Left);
+        Label(w, card, "SongCreditText", BottomLeft, new(140, 14), new(580, 44), MusicCredits.Credit(MusicScores.MainMenu), 30, TextAlign.Left, Palette.Accent);
     }
 
     /// <summary>"LEVEL n" over ten dots joined by a line, the skull after the tenth.</summary>
@@ -146,10 +146,11 @@ public static class MenuScene
         c.level_indicator_skull = Image(w, track, "LevelIndicatorSkull", Center, new(428, 4), new(96, 96), FutureLevel, MenuSprites.Skull);
     }
 
-    /// <summary>Developer controls along the left edge, small and translucent, as in a level.</summary>
+    /// <summary>Developer controls along the left edge, small and translucent, as in a level; developer mode only.</summary>
     static void DebugPanel(World w, GameObject canvas, MenuController c)
     {
         var panel = Rect(w, canvas, "DebugPanel", TopLeft, new(16, -600), new(170, 300));
+        panel.AddComponent<DeveloperOnly>();
         var tint = new Color(1, 1, 1, 0.55f);
         void Debug(string name, string caption, float y, Action onClick) =>
             Caption(w, Button(w, panel, name, TopLeft, new(0, y), new(170, 64), Palette.Panel, Sprites.Panel, onClick), caption, 26, tint);

@@ -106,7 +106,7 @@ public static class Sprites
     /// <summary>The claim button: a gold pill, drawn in its own colours.</summary>
     public static readonly Sprite ClaimPill = new("claim_pill", 0,
         new RectPart(0, 0, 1, 1, Palette.Accent, 1f),
-        new RectPart(0.04f, 0.08f, 0.92f, 0.2f, Color.Hex("#e0a800"), 1f));
+        new RectPart(0.06f, 0.06f, 0.88f, 0.1f, Color.Hex("#e0a800"), 1f)); // a thin lip, clear of the caption
 
     /// <summary>A soft vertical gradient is beyond the parts; a curtain is a band with a bright edge.</summary>
     public static Sprite Curtain(bool edgeAtBottom) => new(edgeAtBottom ? "curtain_top" : "curtain_bottom", 0,

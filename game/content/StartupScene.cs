@@ -7,8 +7,24 @@ public static class StartupScene
 {
     public static void Build(World w)
     {
+        SoundLibrary.StartRendering(); // ready long before the loading bar has filled
+        MusicLibrary.StartRendering(); // the menu's piece first; all six well inside the loading bar
         w.Create("GlobalController").AddComponent<GlobalController>();
+        MusicController(w);
         w.Create("KestInit").AddComponent<Kest_Init>();
         w.Create("StartupSceneLoader").AddComponent<StartupSceneLoader>();
+    }
+
+    static void MusicController(World w)
+    {
+        var o = w.Create("MusicController");
+        o.AddComponent<AudioSource>();
+        var m = o.AddComponent<MusicControllerScript>();
+        m.main_menu_music = MusicLibrary.Clip(MusicScores.MainMenu);
+        m.track_1 = MusicLibrary.Clip(MusicScores.Track1);
+        m.track_2 = MusicLibrary.Clip(MusicScores.Track2);
+        m.track_3 = MusicLibrary.Clip(MusicScores.Track3);
+        m.level_complete_music = MusicLibrary.Clip(MusicScores.LevelComplete);
+        m.game_over_music = MusicLibrary.Clip(MusicScores.GameOver);
     }
 }

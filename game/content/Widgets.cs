@@ -64,6 +64,8 @@ public static class Widgets
         label.FontSize = fontSize;
         label.Color = color ?? Palette.TextLight;
         label.Bold = true;
+        // Dark letters sit on bright buttons: an outline would only thicken them.
+        label.Outline = Luminance(label.Color) > 0.5f;
         return label;
     }
 
@@ -73,4 +75,6 @@ public static class Widgets
         image.GameObject.AddComponent<Button>().OnClick = onClick;
         return image.GameObject;
     }
+
+    static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 }

@@ -151,8 +151,9 @@ public sealed class AimWarning : CosmeticBehaviour
     GameObject Glow(GameObject parent, string name, Shape shape, Color color)
     {
         var obj = World.Create(name, parent);
+        obj.Layer = BulletTemplates.EffectsLayer;
         var r = obj.AddComponent<MeshRenderer>();
-        (r.Shape, r.Color, r.Emission) = (shape, color, 1);
+        (r.Shape, r.Color, r.Emission, r.Batched) = (shape, color, 1, true);
         return obj;
     }
 }

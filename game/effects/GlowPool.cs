@@ -28,7 +28,8 @@ public sealed class GlowPool
             items[i] = w.Create($"{name}{i + 1}", parent);
             renderers[i] = items[i].AddComponent<MeshRenderer>();
             renderers[i].Shape = shape;
-            renderers[i].Emission = 1;
+            (renderers[i].Emission, renderers[i].Batched) = (1, true);
+            items[i].Layer = BulletTemplates.EffectsLayer;
             items[i].SetActive(false);
         }
     }

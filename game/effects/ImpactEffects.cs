@@ -33,6 +33,7 @@ public sealed class ImpactEffects : CosmeticBehaviour
         var obj = w.Create(name, GameObject);
         var p = obj.AddComponent<ParticleSystem>();
         (p.Count, p.Lifetime, p.Speed, p.Size, p.Spread, p.StartColor, p.EndColor) = (count, lifetime, speed, size, spread, from, to);
+        p.Layer = BulletTemplates.EffectsLayer;
         obj.LocalEulerAngles = new Vector3(-90, 0, 0); // throws upwards
         return p;
     }

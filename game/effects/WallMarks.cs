@@ -23,7 +23,8 @@ public sealed class WallMarks
         {
             marks[i] = w.Create($"Mark{i + 1}", parent);
             renderers[i] = marks[i].AddComponent<MeshRenderer>();
-            renderers[i].Shape = Shape.Box;
+            (renderers[i].Shape, renderers[i].Batched) = (Shape.Box, true);
+            marks[i].Layer = BulletTemplates.EffectsLayer;
             marks[i].SetActive(false);
         }
     }

@@ -3,8 +3,8 @@ using Carom.Platform;
 
 namespace Carom;
 
-// The level's own controls: pause, music on/off, back to the menu, restart, hiding the debug buttons,
-// and the delayed muting of the weapons when a level ends.
+// The level's own controls: pause (also Escape, and when the window loses the focus), music on/off, back to the
+// menu, restart, hiding the debug buttons, the dodge keys, and the delayed muting of the weapons when a level ends.
 public sealed partial class ForceDeneme
 {
     /// <summary>Pauses and resumes; the resume brings back whatever time scale the pause found (slow motion too).</summary>
@@ -44,6 +44,19 @@ public sealed partial class ForceDeneme
     {
         foreach (var button in new[] { hideUIbutton, hidecambutton, bulletnochangebutton, weaponchangebutton, timeslowbutton })
             button.SetActive(false);
+    }
+
+    /// <summary>The arrow keys (and A, D) press the dodge buttons while they show; not while paused.</summary>
+    void PressDodgeButtonsByKey()
+    {
+        if (game_is_paused == 1) return;
+        if (Input.KeyWentDown("Left") || Input.KeyWentDown("A")) PressIfShown(dodge_left_button);
+        if (Input.KeyWentDown("Right") || Input.KeyWentDown("D")) PressIfShown(dodge_right_button);
+    }
+
+    void PressIfShown(GameObject button)
+    {
+        if (button.ActiveInHierarchy) Ui.Click(button);
     }
 
     /// <summary>A moment after the level is decided, ricochets stop and the looping weapons end with their clip.</summary>

@@ -69,7 +69,8 @@ public sealed partial class ForceDeneme
             Tween.AnchoredPosition(side_curtain_left.GetComponent<RectTransform>(), new Vector2(-770, 0), 1);
             Tween.AnchoredPosition(side_curtain_right.GetComponent<RectTransform>(), new Vector2(770, 0), 1);
         }
-        // The game-over music joins here with the music controller; its card already names it.
+        var music = music_controller.GetComponent<MusicControllerScript>();
+        music.PlayChosenMusic(music.game_over_music);
         ShowMusicPlayingCard(10);
     }
 

@@ -9,21 +9,11 @@ public sealed partial class ForceDeneme
     static readonly Vector2 CardStart = new(2000, 40), CardEnd = new(-2000, 40);
     const float CardCrossing = 8;
 
-    /// <summary>Credit lines by track: 1 the level track, 2 and 3 the second level track, 9 level complete, 10 game over.</summary>
-    static string CreditLine(int track_no) => track_no switch
-    {
-        1 => "Now playing: \"Ricochet Run\" by the Carom team",
-        2 or 3 => "Now playing: \"Cover to Cover\" by the Carom team",
-        9 => "Now playing: \"Clean Sweep\" by the Carom team",
-        10 => "Now playing: \"Agent Down\" by the Carom team",
-        _ => null,
-    };
-
     /// <summary>Called by the music controller (1), the victory (9) and the failure (10); a new card replaces a running one.</summary>
     public void ShowMusicPlayingCard(int track_no)
     {
         if (Store.GetInt(ProgressKeys.music_volume_multiplier) <= 0) return;
-        if (CreditLine(track_no) is { } line) song_name_text.Value = line;
+        if (MusicCredits.LevelCardLine(track_no) is { } line) song_name_text.Value = line;
         var card = song_name_parent.GetComponent<RectTransform>();
         if (song_name_movement_tween != null)
         {

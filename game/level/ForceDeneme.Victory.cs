@@ -29,7 +29,8 @@ public sealed partial class ForceDeneme
         action_camera_parent_rotation = -30;
         Tween.MoveLocal(actioncamera.GameObject, new Vector3(0, 1, -20), 2);
         Tween.RotateLocal(actioncamera.GameObject, Rotations.Euler(-10, 0, 0), 2);
-        // The level-complete music joins here with the music controller.
+        var music = music_controller.GetComponent<MusicControllerScript>();
+        music.PlayChosenMusic(music.level_complete_music);
         StartCoroutine(MuteSoundsAfterDelay());
         StartCoroutine(MissionCompleteCameraRotate(1));
         StartCoroutine(MissionCompleteUI());
@@ -112,10 +113,10 @@ public sealed partial class ForceDeneme
         level_completion_initiated = 1;
         Store.SetInt(ProgressKeys.total_gold, Store.GetInt(ProgressKeys.total_gold) + RewardGold);
         gamelevel = Store.GetInt(ProgressKeys.gamelevel) + 1;
+        // One save for the whole claim: a crash part-way never pays the reward without moving the level on.
         if (gamelevel > LevelsPerPass)
         {
             Store.SetInt(ProgressKeys.gameloop_no, pass + 1);
-            Store.Save();
             gamelevel = 1;
         }
         Store.SetInt(ProgressKeys.gamelevel, gamelevel);

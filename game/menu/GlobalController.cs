@@ -25,12 +25,10 @@ public sealed class GlobalController : Behaviour
         if (GloablController != null && !GloablController.IsDestroyed) Destroy(GameObject);
         else GloablController = GameObject;
 
-        // Even a copy that is about to go re-creates missing keys: keys that exist are never overwritten.
-        foreach (var (key, fallback) in ProgressKeys.All)
-        {
-            if (!Store.HasKey(key)) Store.SetInt(key, fallback);
-            TakeSnapshot(key, Store.GetInt(key));
-        }
+        // Even a copy that is about to go re-creates missing keys: keys that exist are never overwritten unless out
+        // of range. Defaults and repairs are saved together, in one transaction.
+        ProgressKeys.Settle(Store, Log);
+        foreach (var rule in ProgressKeys.All) TakeSnapshot(rule.Key, Store.GetInt(rule.Key));
         Store.Save();
     }
 

@@ -9,6 +9,7 @@ public sealed partial class MenuController
 {
     const string UnlockName = "Unlock New Weapon", UnlockFlavour = "Click to unlock a brand new weapon!";
     const float SettleDuration = 0.2f;
+    readonly FlickReading flick = new();
 
     /// <summary>
     /// A press in the bottom area holds the slider; while held it follows the finger; a release in the area settles
@@ -31,6 +32,7 @@ public sealed partial class MenuController
         previous_mouse_position = first_touch_position = Input.Position;
         slider_anchored = 1;
         mouse_xpos_difference = 0;
+        flick.Clear();
     }
 
     void DragSlider()
@@ -38,12 +40,15 @@ public sealed partial class MenuController
         var pointer = Input.Position;
         mouse_xpos_difference = pointer.X - previous_mouse_position.X;
         previous_mouse_position = pointer;
+        flick.Add(mouse_xpos_difference, Time.UnscaledDeltaTime);
         if (player_moved_slider == 0 && MathF.Abs(first_touch_position.X - pointer.X) > 2) player_moved_slider = 1;
         SettleTowards(DraggedX());
     }
 
+    /// <summary>The last move is read over a sixtieth of a second, not one frame, so a flick counts at any frame rate.</summary>
     void ReleaseSlider()
     {
+        mouse_xpos_difference = flick.LastMove();
         float target = MathF.Abs(mouse_xpos_difference) <= minimum_slide_distance
             ? anchor_position.X
             : SlotPitch * MathF.Round(DraggedX() / SlotPitch);

@@ -19,6 +19,8 @@ public sealed class ParticleSystem : Component
     public float Gravity;
     public Color StartColor = Color.Hex("#fff1a8");
     public Color EndColor = Color.Hex("#ff6a00").WithAlpha(0);
+    /// <summary>Layer of the particles, so cameras can leave them out.</summary>
+    public int Layer;
 
     /// <summary>Throws this system's burst, and those of the systems below it when <paramref name="withChildren"/>.</summary>
     public void Play(bool withChildren = true)
@@ -40,10 +42,12 @@ public sealed class ParticleSystem : Component
             var obj = world.Create("Particle");
             obj.Position = origin;
             obj.LocalScale = new Vector3(Size);
+            obj.Layer = Layer;
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Shape = Shape.Sphere;
             renderer.Color = StartColor;
             renderer.Emission = 0.7f;
+            renderer.Batched = true;
             world.Particles.Add(new Particle(obj, renderer, dir * speed, Lifetime, Size, StartColor, EndColor, Gravity));
         }
     }

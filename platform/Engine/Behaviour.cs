@@ -50,6 +50,9 @@ public abstract class Behaviour : Component
     protected UiSystem Ui => World.Ui;
     protected PhysicsWorld Physics => World.Physics;
 
+    /// <summary>True in developer mode (--dev): show developer controls and decorations.</summary>
+    protected bool DeveloperMode => World.DeveloperMode;
+
     /// <summary>A debug line to the console and the trace.</summary>
     protected void Log(string text) => World.Log(text);
 

@@ -8,6 +8,7 @@ namespace Carom.Platform;
 /// The runtime: every live scene object, the clocks and the services behaviours use.
 /// One frame, in order:
 /// <list type="number">
+/// <item>the audio mix up to the frame's real time (when no sound device pulls it),</item>
 /// <item>physics steps for the accumulated scaled time (each: before-first-frame calls, every behaviour's physics step,
 /// the physics engine's step, then contacts and trigger entries delivered to behaviours),</item>
 /// <item>input,</item>
@@ -42,11 +43,20 @@ public sealed class World
     public Cosmetics Cosmetics { get; }
     public TraceLog Trace { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Mixes every audio source's voices; headless, the frames below move it along the real clock.</summary>
+    public AudioMixer Audio { get; } = new();
     internal List<Animator> Animators { get; } = new();
 
     /// <summary>Milliseconds the physics engine took in the last frame's physics steps (for benchmarks).</summary>
     public double LastFramePhysicsMilliseconds { get; private set; }
     public ParticleRunner Particles { get; }
+
+    /// <summary>
+    /// Developer mode (--dev or CAROM_DEV=1): developer buttons, read-outs and decorations show. Off, the game is a
+    /// player's build: objects marked <see cref="DeveloperOnly"/> are neither drawn nor pressed, though scripted
+    /// clicks still reach them.
+    /// </summary>
+    public bool DeveloperMode { get; set; }
 
     /// <summary>Draws the frame; null when headless.</summary>
     public Action<World> Draw;
@@ -271,6 +281,7 @@ public sealed class World
     public void RunFrame(double realSeconds, Action pollInput = null)
     {
         Time.BeginFrame(realSeconds);
+        Audio.AdvanceTo(Time.RealNow); // the clips started in earlier frames sound up to now
         LastFramePhysicsMilliseconds = 0;
         while (Time.TakePhysicsStep()) RunPhysicsStep();
         pollInput?.Invoke();

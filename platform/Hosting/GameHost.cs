@@ -9,10 +9,14 @@ public static class GameHost
     public const string Title = "Carom";
 
     /// <summary>Runs the app; returns the process exit code.</summary>
-    public static int Run(string[] args, Action<SceneManager> registerScenes)
+    public static int Run(string[] args, GameDefinition game)
     {
         LaunchOptions options;
-        try { options = LaunchOptions.Parse(args); }
+        try
+        {
+            options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable(LaunchOptions.DeveloperVariable));
+            CheckCommandLine(options, game);
+        }
         catch (UsageException e)
         {
             Console.Error.WriteLine($"carom: {e.Message}\n\n{LaunchOptions.Usage}");
@@ -23,7 +27,7 @@ public static class GameHost
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        try { return Run(options, registerScenes); }
+        try { return Run(options, game); }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"carom: {e.Message}");
@@ -36,38 +40,74 @@ public static class GameHost
         }
     }
 
-    static int Run(LaunchOptions options, Action<SceneManager> registerScenes)
+    /// <summary>What the game itself must know to accept the command line: its progress keys and scenes.</summary>
+    static void CheckCommandLine(LaunchOptions options, GameDefinition game)
+    {
+        foreach (var (key, _) in options.Sets)
+            if (!game.ProgressKeys.Contains(key))
+                throw new UsageException($"--set: there is no progress key '{key}'; the keys are {string.Join(", ", game.ProgressKeys)}");
+        if (options.Scene is not int s) return;
+        var scenes = new SceneManager(null);
+        game.RegisterScenes(scenes);
+        if (!scenes.Exists(s)) throw new UsageException($"--scene: no scene has build index {s}");
+    }
+
+    /// <summary>Every file the run will read or write, checked before the store is touched.</summary>
+    static void CheckFiles(LaunchOptions options, string dataDir, GameDefinition game)
+    {
+        if (File.Exists(dataDir)) throw new IOException($"--data {dataDir} is a file, not a folder");
+        foreach (var (option, path) in new[] { ("--input", options.InputScript), ("--layout", options.Layout), ("--trace", options.Trace),
+                     ("--dump", options.Dump), ("--screenshot", options.Screenshot), ("--audio-out", options.AudioOut) })
+            if (path != null && Directory.Exists(path)) throw new IOException($"{option} {path} is a folder, not a file");
+        if (options.Layout != null) game.CheckLayout(options.Layout);
+    }
+
+    static int Run(LaunchOptions options, GameDefinition game)
     {
         var dataDir = options.ResolveDataDir();
-        Directory.CreateDirectory(dataDir);
+        CheckFiles(options, dataDir, game);
         var script = options.InputScript != null ? InputScript.Load(options.InputScript) : null;
         using var store = ProgressStore.Open(System.IO.Path.Combine(dataDir, "progress.db"));
         foreach (var (key, value) in options.Sets) store.SetInt(key, value);
         store.Save();
         using var trace = options.Trace != null ? TraceLog.ToFile(options.Trace) : TraceLog.None;
 
-        using var window = options.Headless ? null : new RaylibWindow(options.Width, options.Height, Title);
+        var windowFile = WindowSettings.PathIn(dataDir);
+        var windowSize = options.ScreenWidth is int sw && options.ScreenHeight is int sh ? (sw, sh)
+            : WindowSettings.Load(windowFile) ?? (options.Width, options.Height);
+        using var window = options.Headless ? null : new RaylibWindow(windowSize.Item1, windowSize.Item2, Title, options.Multisampling);
+        if (window != null) window.KeepsLastFrame = options.Screenshot != null;
         var (w, h) = window?.Size ?? (options.Width, options.Height);
-        var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(dataDir), trace, options.Seed);
+        var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(store.CanSave ? dataDir : null), trace, options.Seed)
+        {
+            DeveloperMode = options.Developer,
+        };
         world.Cosmetics.Enabled = !options.NoEffects;
-        if (store.Problem != null)
-            world.Log($"progress store: {store.Problem}; it was kept as {store.SetAsidePath} and a new store was started");
-        registerScenes(world.Scenes);
+        store.Report = world.Log;
+        game.RegisterScenes(world.Scenes);
         world.Scenes.StartupOverride = options.Scene;
         world.Scenes.LayoutOverride = options.Layout;
-        if (options.Scene is int s && !world.Scenes.Exists(s))
-        {
-            Console.Error.WriteLine($"carom: no scene has build index {s}");
-            return 2;
-        }
         if (window != null) world.Draw = window.Draw;
+        using var device = window != null ? OpenSoundDevice(world) : null;
+        using var recording = options.AudioOut != null ? new WavFileWriter(options.AudioOut) : null;
+        if (recording != null) world.Audio.Record(recording);
         world.Scenes.LoadNow(0);
 
         RunFrames(world, options, window, script);
+        // A size given on the command line is a tool's, not the player's choice.
+        if (window != null && options.ScreenWidth == null) WindowSettings.Save(windowFile, window.WindowedSize.Width, window.WindowedSize.Height);
 
         if (options.Dump != null) StateDump.Write(world, options.Dump);
         if (options.Screenshot != null && window != null) window.Screenshot(options.Screenshot);
         return 0;
+    }
+
+    /// <summary>The window's sound; without a device the game says so once and plays on silent.</summary>
+    static RaylibAudioDevice OpenSoundDevice(World world)
+    {
+        var device = RaylibAudioDevice.Open(world.Audio, out var problem);
+        if (device == null) world.Log($"audio: {problem}; the game plays on without sound");
+        return device;
     }
 
     static void RunFrames(World world, LaunchOptions options, RaylibWindow window, InputScript script)

@@ -14,7 +14,8 @@ public sealed class InputScript
     public sealed record Move(int Frame, Vector2 At) : Command(Frame);
     public sealed record Up(int Frame) : Command(Frame);
     public sealed record Key(int Frame, string Name) : Command(Frame);
-    public sealed record Click(int Frame, string Target) : Command(Frame);
+    /// <summary>Presses and releases the control on the named object; <paramref name="Line"/> is where the script says so.</summary>
+    public sealed record Click(int Frame, string Target, int Line) : Command(Frame);
 
     readonly ILookup<int, Command> byFrame;
     bool held;
@@ -48,7 +49,7 @@ public sealed class InputScript
                 "move" => new Move(frame, Point()),
                 "up" => w.Length == 2 ? new Up(frame) : throw new FormatException($"input script line {n}: 'up' takes nothing more"),
                 "key" => new Key(frame, Rest()),
-                "click" => new Click(frame, Rest()),
+                "click" => new Click(frame, Rest(), n),
                 _ => throw new FormatException($"input script line {n}: unknown command '{w[1]}'"),
             });
         }
@@ -60,7 +61,7 @@ public sealed class InputScript
     {
         int frame = world.Time.FrameCount;
         var keys = new List<string>();
-        var clicks = new List<string>();
+        var clicks = new List<Click>();
         foreach (var c in byFrame[frame])
         {
             switch (c)
@@ -69,13 +70,14 @@ public sealed class InputScript
                 case Move m: position = m.At; break;
                 case Up: held = false; break;
                 case Key k: keys.Add(k.Name); break;
-                case Click k: clicks.Add(k.Target); break;
+                case Click k: clicks.Add(k); break;
             }
         }
         world.Input.SetFrame(held, position, keys);
-        foreach (var target in clicks)
+        foreach (var click in clicks)
         {
-            var control = world.Find(target) ?? throw new InvalidOperationException($"input script frame {frame}: no object named '{target}' to click");
+            var control = world.Find(click.Target)
+                ?? throw new FormatException($"input script line {click.Line}: no object named '{click.Target}' to click in frame {frame}");
             world.Ui.Click(control);
         }
     }

@@ -17,8 +17,14 @@ public sealed class LaunchOptions
     public int? Seed;
     public string DataDir;
     public List<(string Key, int Value)> Sets = new();
-    public string Layout, InputScript, Trace, Dump, Screenshot;
+    public string Layout, InputScript, Trace, Dump, Screenshot, AudioOut;
     public bool Help;
+    public bool Developer;
+    /// <summary>4× multisampling in the window; null leaves it to the renderer (off where it draws in software).</summary>
+    public bool? Multisampling;
+
+    /// <summary>The environment variable that turns on developer mode where no option can be passed (an IDE's run).</summary>
+    public const string DeveloperVariable = "CAROM_DEV";
 
     public int Width => ScreenWidth ?? (Headless ? 1080 : 540);
     public int Height => ScreenHeight ?? (Headless ? 1920 : 960);
@@ -31,7 +37,7 @@ public sealed class LaunchOptions
           --frames N          stop after N frames
           --seconds S         stop after S seconds (real time in a window, simulated when headless)
           --scene N           go to the scene with build index N after the start-up scene
-          --screen WxH        screen size in pixels (headless default 1080x1920, window default 540x960)
+          --screen WxH        screen size in pixels (headless default 1080x1920; window: the remembered size, else 540x960)
           --seed N            seed of the random source
           --data DIR          folder of the progress store and analytics (default: $XDG_DATA_HOME/carom)
           --set KEY=VALUE     write an integer into the progress store before the first scene (repeatable)
@@ -40,13 +46,16 @@ public sealed class LaunchOptions
           --trace FILE        JSON Lines trace of analytics, log lines and scene loads
           --dump FILE         JSON dump of the final state
           --screenshot FILE   PNG of the last frame (window only)
+          --msaa on|off|auto  4x multisampling in the window (auto: off where the GL renderer is a software one)
+          --audio-out FILE    WAV file of the whole sound mix on the simulated clock (headless only)
+          --dev               developer mode: developer buttons and read-outs on screen (also CAROM_DEV=1)
           --no-effects        leave out the cosmetic effects (flashes, marks, popups, shakes, particles)
           --help              this text
         """;
 
-    public static LaunchOptions Parse(string[] args)
+    public static LaunchOptions Parse(string[] args, string developerVariable = null)
     {
-        var o = new LaunchOptions();
+        var o = new LaunchOptions { Developer = IsOn(developerVariable) };
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -62,28 +71,40 @@ public sealed class LaunchOptions
                 case "--scene": o.Scene = Int(arg, Next()); break;
                 case "--screen": (o.ScreenWidth, o.ScreenHeight) = Size(Next()); break;
                 case "--seed": o.Seed = Int(arg, Next()); break;
-                case "--data": o.DataDir = Next(); break;
+                case "--data": o.DataDir = PathOf(arg, Next()); break;
                 case "--set": o.Sets.Add(KeyValue(Next())); break;
-                case "--layout": o.Layout = Next(); break;
-                case "--input": o.InputScript = Next(); break;
-                case "--trace": o.Trace = Next(); break;
-                case "--dump": o.Dump = Next(); break;
-                case "--screenshot": o.Screenshot = Next(); break;
+                case "--layout": o.Layout = PathOf(arg, Next()); break;
+                case "--input": o.InputScript = PathOf(arg, Next()); break;
+                case "--trace": o.Trace = PathOf(arg, Next()); break;
+                case "--dump": o.Dump = PathOf(arg, Next()); break;
+                case "--screenshot": o.Screenshot = PathOf(arg, Next()); break;
+                case "--msaa": o.Multisampling = OnOff(arg, Next()); break;
+                case "--audio-out": o.AudioOut = PathOf(arg, Next()); break;
+                case "--dev": o.Developer = true; break;
                 default: throw new UsageException($"unknown option {arg}");
             }
         }
+        if (o.AudioOut != null && !o.Headless) throw new UsageException("--audio-out needs --headless (a window plays to the sound device)");
         return o;
     }
 
-    /// <summary>The data folder: --data, else $XDG_DATA_HOME/carom, else ~/.local/share/carom.</summary>
+    /// <summary>The data folder: --data, else on Windows %LOCALAPPDATA%\Carom, else $XDG_DATA_HOME/carom, else ~/.local/share/carom.</summary>
     public string ResolveDataDir()
     {
         if (!string.IsNullOrEmpty(DataDir)) return DataDir;
+        if (OperatingSystem.IsWindows())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Carom");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var root = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
         return System.IO.Path.Combine(root, "carom");
     }
+
+    /// <summary>1, true, yes or on (any case) turn developer mode on; anything else leaves it off.</summary>
+    static bool IsOn(string value) =>
+        value?.Trim().ToLowerInvariant() is "1" or "true" or "yes" or "on";
+
+    static string PathOf(string opt, string s) => s.Trim().Length > 0 ? s : throw new UsageException($"{opt} needs a path, not an empty one");
 
     static int Int(string opt, string s) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new UsageException($"{opt} expects an integer, not '{s}'");
@@ -92,6 +113,14 @@ public sealed class LaunchOptions
 
     static double PositiveDouble(string opt, string s) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : throw new UsageException($"{opt} expects a positive number, not '{s}'");
+
+    static bool? OnOff(string opt, string s) => s switch
+    {
+        "on" => true,
+        "off" => false,
+        "auto" => null,
+        _ => throw new UsageException($"{opt} expects on, off or auto, not '{s}'"),
+    };
 
     static (int, int) Size(string s)
     {

@@ -15,12 +15,26 @@ public sealed class PointerInput
     public bool WentUp { get; private set; }
     public Vector2 Position { get; private set; }
 
+    /// <summary>True in the frame the game's window lost the focus (another window came to the front).</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>True if the named key (for example "Escape", "S", "M") went down this frame.</summary>
     public bool KeyWentDown(string key) => keysDown.Contains(key);
+
+    /// <summary>
+    /// Sets this frame's pointer from a device that reports the button's state and whether it went down since the last
+    /// frame: a press released within the frame (a touchpad's tap) counts as held for this frame, so it still clicks.
+    /// </summary>
+    public void SetDeviceFrame(bool down, bool pressedSinceLastFrame, Vector2 position, IEnumerable<string> keys, bool focusLost = false)
+    {
+        SetFrame(down || pressedSinceLastFrame, position, keys);
+        FocusLost = focusLost;
+    }
 
     /// <summary>Sets this frame's pointer and keys; called once per frame by the input source.</summary>
     public void SetFrame(bool held, Vector2 position, IEnumerable<string> keys)
     {
+        FocusLost = false;
         WentDown = held && !Held;
         WentUp = !held && Held;
         Held = held;

@@ -38,7 +38,7 @@ internal sealed class PhysicsBody
 
     float appliedMass = -1, appliedFriction = -1, appliedRestitution = -1;
     (float, float) appliedDamping = (-1, -1);
-    bool appliedFreeze;
+    MotionAxes appliedMotion = MotionAxes.All;
 
     public PhysicsBody(JWorld world, GameObject obj, Rigidbody rigidbody)
     {
@@ -182,9 +182,13 @@ internal sealed class PhysicsBody
 
     void ApplyFreeze()
     {
-        if (Rigidbody.FreezeRotation == appliedFreeze) return;
-        Jitter.AllowedMotion = Rigidbody.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
-        appliedFreeze = Rigidbody.FreezeRotation;
+        var rb = Rigidbody;
+        var linear = rb.FreezePosition ? MotionAxes.None : MotionAxes.Linear;
+        var angular = rb.FreezeRotation ? MotionAxes.None : rb.FreezeTilt ? MotionAxes.AngularY : MotionAxes.Angular;
+        var motion = linear | angular;
+        if (motion == appliedMotion) return;
+        Jitter.AllowedMotion = motion;
+        appliedMotion = motion;
     }
 
     /// <summary>Jitter keeps one material per body and combines pairs by the larger value: the body takes its colliders' largest.</summary>

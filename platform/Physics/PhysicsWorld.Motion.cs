@@ -34,29 +34,40 @@ public sealed partial class PhysicsWorld
     static void ApplyToSimulated(PhysicsBody body, Vector3 dv, Vector3 angularImpulse)
     {
         var jb = body.Jitter;
-        if (dv != Vector3.Zero) jb.Velocity += dv.ToJitter();
-        if (angularImpulse != Vector3.Zero && !body.Rigidbody.FreezeRotation)
-            jb.AngularVelocity += JVector.Transform(angularImpulse.ToJitter(), jb.Data.InverseInertiaWorld);
+        var rb = body.Rigidbody;
+        if (dv != Vector3.Zero && !rb.FreezePosition) jb.Velocity += dv.ToJitter();
+        if (angularImpulse != Vector3.Zero && !rb.FreezeRotation)
+        {
+            var spin = JVector.Transform(angularImpulse.ToJitter(), jb.Data.InverseInertiaWorld);
+            jb.AngularVelocity += rb.FreezeTilt ? new JVector(0, spin.Y, 0) : spin;
+        }
         body.VelocityBeforeStep = jb.Velocity.ToNumerics();
     }
 
     void MoveContinuousBodies(float dt)
     {
         if (continuousBodies.Count == 0) return;
-        GatherSweepTargets();
+        GatherSweepTargets(dt);
         foreach (var body in continuousBodies) MoveContinuous(body, dt);
     }
 
-    void GatherSweepTargets()
+    void GatherSweepTargets(float dt)
     {
         sweepTargets.Clear();
         foreach (var c in solids)
         {
-            var rotation = c.Body.Rotation;
-            var centre = c.Body.Position + Vector3.Transform(c.Geometry.Offset, rotation);
+            var body = c.Body;
+            var position = body.Position;
+            var rotation = body.Rotation;
+            var geometry = c.Geometry;
+            var centre = position + Vector3.Transform(geometry.Offset, rotation);
             bool sphere = c is SphereCollider;
-            var extents = sphere ? c.Geometry.Extents : c.Geometry.Extents / 2;
-            sweepTargets.Add(new SweepTarget(c, c.Body, c.GameObject.Layer, c.Shape.WorldBoundingBox, centre, rotation * c.Geometry.Rotation, extents, sphere));
+            var extents = sphere ? geometry.Extents : geometry.Extents / 2;
+            var (velocity, spin) = StepVelocities(body);
+            float reach = geometry.Offset.Length() + (sphere ? extents.X : extents.Length());
+            var box = velocity == Vector3.Zero && spin == Vector3.Zero ? c.Shape.WorldBoundingBox : SweepGeometry.SweptBox(position, velocity * dt, reach);
+            sweepTargets.Add(new SweepTarget(c, body, c.GameObject.Layer, box, centre, rotation * geometry.Rotation, extents, sphere,
+                position, rotation, geometry.Offset, geometry.Rotation, velocity, spin, reach));
         }
         bulletsByX.Clear();
         largestBulletRadius = 0;
@@ -65,6 +76,11 @@ public sealed partial class PhysicsWorld
         bulletsByX.Sort((a, b) => a.SphereAt.X.CompareTo(b.SphereAt.X));
         foreach (var b in bulletsByX) largestBulletRadius = MathF.Max(largestBulletRadius, b.SphereRadius);
     }
+
+    /// <summary>The velocities a body moves with through the coming step: Jitter's for dynamic and driven kinematic bodies.</summary>
+    static (Vector3 Velocity, Vector3 Spin) StepVelocities(PhysicsBody body) => body.Mode is BodyMode.Dynamic or BodyMode.Kinematic
+        ? (body.Jitter.Velocity.ToNumerics(), body.Jitter.AngularVelocity.ToNumerics())
+        : (Vector3.Zero, Vector3.Zero);
 
     bool BulletsMeet()
     {
@@ -88,7 +104,7 @@ public sealed partial class PhysicsWorld
             float speed = velocity.Length();
             if (speed < 1e-6f) break;
             var direction = velocity / speed;
-            bool blocked = SweepSolid(body, centre, direction, speed * time, out var hit);
+            bool blocked = SweepSolid(body, centre, direction, speed, dt - time, time, out var hit, out var surfaceVelocity);
             float travel = blocked ? hit.Distance : speed * time;
             PassTriggers(body, centre, direction * travel);
             moved = true;
@@ -96,7 +112,7 @@ public sealed partial class PhysicsWorld
             if (!blocked) break;
             time -= travel / speed;
             RecordBulletHit(sphere, hit, velocity);
-            velocity = Reflect(velocity, hit.Normal, MathF.Max(sphere.Bounciness, hit.Collider.Bounciness));
+            velocity = Reflect(velocity, surfaceVelocity, hit.Normal, MathF.Max(sphere.Bounciness, hit.Collider.Bounciness));
             centre += Flat(hit.Normal) * Skin;
             centre.Y = start.Y;
         }
@@ -107,28 +123,43 @@ public sealed partial class PhysicsWorld
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
-    static Vector3 Reflect(Vector3 velocity, Vector3 normal, float bounciness)
+    /// <summary>Reflects the velocity relative to the surface it met (a still wall's is zero), so a bullet always leaves what it hit.</summary>
+    static Vector3 Reflect(Vector3 velocity, Vector3 surface, Vector3 normal, float bounciness)
     {
         float e = Math.Clamp(bounciness, 0, 1);
-        return Flat(velocity - (1 + e) * Vector3.Dot(velocity, normal) * normal);
+        return Flat(velocity - (1 + e) * Vector3.Dot(velocity - surface, normal) * normal);
     }
 
-    /// <summary>The first solid collider or, where the layers collide, other bullet's sphere the bullet meets within <paramref name="reach"/>.</summary>
-    bool SweepSolid(PhysicsBody bullet, Vector3 centre, Vector3 direction, float reach, out RaycastHit hit)
+    /// <summary>
+    /// The first solid collider or, where the layers collide, other bullet's sphere the bullet meets in the
+    /// <paramref name="duration"/> left of its step, <paramref name="elapsed"/> seconds into it; with the hit
+    /// surface's velocity there.
+    /// </summary>
+    bool SweepSolid(PhysicsBody bullet, Vector3 centre, Vector3 direction, float speed, float elapsed, float duration,
+        out RaycastHit hit, out Vector3 surfaceVelocity)
     {
         int layer = bullet.Sphere.GameObject.Layer;
         float radius = bullet.SphereRadius;
+        float reach = speed * duration;
         var box = SweepGeometry.SweptBox(centre, direction * reach, radius);
         float nearest = reach;
         Collider struck = null;
         var normal = Vector3.Zero;
+        surfaceVelocity = Vector3.Zero;
         foreach (ref readonly var target in CollectionsMarshal.AsSpan(sweepTargets))
         {
             if (target.Body == bullet || !Collide(layer, target.Layer) || JBoundingBox.Disjoint(box, target.Box)) continue;
+            if (target.Moving)
+            {
+                if (!MovingSweep.Meets(target, centre, direction * speed, elapsed, nearest / speed, radius, out float time, out var n, out var u)) continue;
+                (nearest, struck, normal, surfaceVelocity) = (time * speed, target.Collider, n, u);
+                continue;
+            }
             if (!SweepGeometry.Meets(target, centre, direction, nearest, radius, out float distance, out var met)) continue;
-            (nearest, struck, normal) = (distance, target.Collider, met);
+            (nearest, struck, normal, surfaceVelocity) = (distance, target.Collider, met, Vector3.Zero);
         }
         var other = bulletsByX.Count > 0 ? NearestBullet(bullet, centre, direction, ref nearest) : null;
+        if (other != null) surfaceVelocity = Vector3.Zero;
         var stop = centre + direction * nearest;
         hit = other != null ? BulletHit(other, stop, nearest)
             : struck == null ? default

@@ -21,6 +21,10 @@ public sealed class Rigidbody : Component
     public float AngularDrag = 0.05f;
     /// <summary>Keeps the body from rotating.</summary>
     public bool FreezeRotation;
+    /// <summary>Keeps the body where it is: it may still turn (a turnstile, a spinning bar).</summary>
+    public bool FreezePosition;
+    /// <summary>Lets the body turn about the vertical axis only.</summary>
+    public bool FreezeTilt;
     /// <summary>
     /// A fast bullet: each step it sweeps its first solid sphere collider along its velocity, reflects off what it hits
     /// (v − (1 + e)(v·n)n, e the larger bounciness of the pair) and reports every hit, and reports the triggers it passes.

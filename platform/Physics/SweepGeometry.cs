@@ -5,9 +5,21 @@ using Jitter2.LinearMath;
 namespace Carom.Platform;
 
 /// <summary>A solid collider as the bullets' sweeps see it, gathered once per step.</summary>
+/// <param name="Box">Bounds of everywhere the shape goes during the step.</param>
+/// <param name="Centre">The shape's centre at the start of the step.</param>
 /// <param name="Extents">A box's half extents, or a sphere's radius in X.</param>
+/// <param name="BodyPosition">The body's origin at the start of the step, which it turns about.</param>
+/// <param name="Offset">The shape's centre on the body, in the body's frame.</param>
+/// <param name="ShapeRotation">The shape's rotation on the body.</param>
+/// <param name="Velocity">The body's velocity over the step; zero for a still body.</param>
+/// <param name="Spin">The body's angular velocity over the step, radians per second about world axes.</param>
+/// <param name="Reach">How far any point of the shape lies from the body's origin.</param>
 internal readonly record struct SweepTarget(Collider Collider, PhysicsBody Body, int Layer, JBoundingBox Box,
-    Vector3 Centre, Quaternion Rotation, Vector3 Extents, bool IsSphere);
+    Vector3 Centre, Quaternion Rotation, Vector3 Extents, bool IsSphere,
+    Vector3 BodyPosition, Quaternion BodyRotation, Vector3 Offset, Quaternion ShapeRotation, Vector3 Velocity, Vector3 Spin, float Reach)
+{
+    public bool Moving => Velocity != Vector3.Zero || Spin != Vector3.Zero;
+}
 
 /// <summary>
 /// Where a moving sphere meets things. Box faces and spheres are solved exactly here (most ricochets are face hits,

@@ -3,7 +3,10 @@ using System.Diagnostics;
 
 namespace Carom.Platform;
 
-/// <summary>Finds the TrueType file of the interface font: through fontconfig first, then at the usual install paths.</summary>
+/// <summary>
+/// Finds the TrueType file of the interface font: the copy shipped beside the executable (a player's build), then
+/// through fontconfig, then at the usual install paths.
+/// </summary>
 internal static class FontLocator
 {
     const int FontconfigTimeoutMs = 2000;
@@ -25,6 +28,8 @@ internal static class FontLocator
     /// <summary>The font file, or null when none is found (the caller then uses raylib's built-in font).</summary>
     public static string Find(bool bold)
     {
+        var shipped = System.IO.Path.Combine(AppContext.BaseDirectory, "fonts", bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
+        if (IsLoadable(shipped)) return shipped;
         var matched = AskFontconfig(bold ? "DejaVu Sans:bold" : "DejaVu Sans");
         if (IsLoadable(matched)) return matched;
         return (bold ? BoldFallbacks : RegularFallbacks).FirstOrDefault(IsLoadable);

@@ -47,18 +47,64 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    Material material;
+    /// <summary>The same light for batches: colour and glow come with each vertex (the glow in the first texture coordinate).</summary>
+    const string BatchVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragEmission;
+
+        void main()
+        {
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
+            fragEmission = vertexTexCoord.x;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string BatchFragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragEmission;
+        uniform vec3 lightTravel;
+        uniform float ambient;
+        out vec4 finalColor;
+
+        void main()
+        {
+            float diffuse = max(dot(normalize(fragNormal), -lightTravel), 0.0);
+            float light = ambient + (1.0 - ambient) * diffuse;
+            vec3 rgb = fragColor.rgb * (light + fragEmission);
+            finalColor = vec4(min(rgb, vec3(1.0)), fragColor.a);
+        }
+        """;
+
+    Material material, batchMaterial;
     readonly int emissionLocation;
 
     public LitShader()
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        material = Raylib.LoadMaterialDefault();
+        material = Load(VertexSource, FragmentSource);
+        batchMaterial = Load(BatchVertexSource, BatchFragmentSource);
+        emissionLocation = Raylib.GetShaderLocation(material.Shader, "emission");
+    }
+
+    static Material Load(string vertex, string fragment)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        emissionLocation = Raylib.GetShaderLocation(shader, "emission");
         var travel = LightTravel with { Z = -LightTravel.Z };
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightTravel"), travel, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), Ambient, ShaderUniformDataType.Float);
+        return material;
     }
 
     /// <summary>Draws a mesh at once with a raylib model matrix, a colour (alpha blends) and a glow of 0..1.</summary>
@@ -69,6 +115,13 @@ internal sealed class LitShader : IDisposable
         Raylib.DrawMesh(mesh, material, model);
     }
 
-    /// <summary>Frees the shader along with the material.</summary>
-    public void Dispose() => Raylib.UnloadMaterial(material);
+    /// <summary>Draws a batch whose vertices are already placed in the world.</summary>
+    public void DrawBatch(Mesh mesh) => Raylib.DrawMesh(mesh, batchMaterial, Matrix4x4.Identity);
+
+    /// <summary>Frees the shaders along with the materials.</summary>
+    public void Dispose()
+    {
+        Raylib.UnloadMaterial(material);
+        Raylib.UnloadMaterial(batchMaterial);
+    }
 }

@@ -11,6 +11,11 @@ public sealed class MeshRenderer : Component
     public Color Color = Color.White;
     /// <summary>Colour added regardless of light (glow of muzzle flashes, tracers, screens).</summary>
     public float Emission;
+    /// <summary>
+    /// Drawn with a low-detail mesh in one batch with every other batched shape the camera sees: for things that
+    /// come by the hundred (bullets, tracers, sparks, dots).
+    /// </summary>
+    public bool Batched;
 
     public override IEnumerable<(string, object)> Inspect() =>
         [("enabled", Enabled), ("shape", Shape.ToString()), ("color", Color.ToArray())];

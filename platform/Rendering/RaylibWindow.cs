@@ -6,8 +6,9 @@ using RlColor = Raylib_cs.Color;
 namespace Carom.Platform;
 
 /// <summary>
-/// The game's window: reads the pointer and keys, draws the world's cameras and user interface, and keeps
-/// a copy of the last frame for screenshots.
+/// The game's window: reads the pointer and keys, draws the world's cameras and user interface into the portrait
+/// frame (letterboxed in a window of another shape), toggles fullscreen (F11, Alt+Enter), and keeps a copy of the
+/// last frame for screenshots when asked to.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -21,67 +22,164 @@ public sealed class RaylibWindow : IDisposable
 
     readonly LitShader lit;
     readonly ShapeMeshes meshes;
+    readonly MeshBatch batch;
     readonly FontCache fonts;
     readonly ScenePainter scene;
     readonly UiPainter ui;
-    RenderTexture2D lastFrame;
-    bool hasLastFrame, disposed;
+    RenderTexture2D lastFrame, boxed;
+    bool hasLastFrame, hasBoxed, disposed;
+    bool wasFocused = true, pressOutside;
+    (int Width, int Height) windowedSize;
 
-    public RaylibWindow(int width, int height, string title)
+    /// <param name="multisampling">4× multisampling; by default on, except where the GL renderer draws in software (it halves the frame rate there).</param>
+    public RaylibWindow(int width, int height, string title, bool? multisampling = null)
     {
+        windowedSize = (width, height);
         // Without a display raylib's window set-up fails hard; say so before trying.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("there is no display to open a window on");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
+        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Open(width, height, title, flags);
+        Renderer = GlRenderer.Name();
+        Multisampling = multisampling ?? !GlRenderer.IsSoftware(Renderer);
+        if (Multisampling)
+        {
+            // The sample count is fixed when the window opens: open it again with samples.
+            Raylib.CloseWindow();
+            Open(width, height, title, flags | ConfigFlags.Msaa4xHint);
+        }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(60);
+        WindowIcon.Apply();
         lit = new LitShader();
         meshes = new ShapeMeshes();
         fonts = new FontCache();
-        scene = new ScenePainter(lit, meshes);
+        batch = new MeshBatch(lit);
+        scene = new ScenePainter(lit, meshes, batch);
         ui = new UiPainter(fonts);
     }
 
+    static void Open(int width, int height, string title, ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
+    }
+
+    /// <summary>The GL renderer's name (null where it cannot be read) and whether the window multisamples.</summary>
+    public string Renderer { get; }
+    public bool Multisampling { get; }
+
+    /// <summary>Keep a copy of each finished frame for <see cref="Screenshot"/> (costs a full-window copy a frame).</summary>
+    public bool KeepsLastFrame { get; set; }
+
+    /// <summary>Draw calls and vertices of the last frame's 3D views.</summary>
+    public (int DrawCalls, int Vertices) SceneLoad => (scene.DrawCalls, scene.Vertices);
+
     public bool ShouldClose => Raylib.WindowShouldClose();
 
-    /// <summary>The current drawing size in pixels (never zero, even while minimised).</summary>
-    public (int Width, int Height) Size => (Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+    /// <summary>The game's frame in the window, in drawing pixels (never empty, even while minimised).</summary>
+    Letterbox Frame => Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>The size the game sees: its portrait frame in pixels.</summary>
+    public (int Width, int Height) Size => (Frame.Width, Frame.Height);
+
+    /// <summary>The window's size when not fullscreen, to remember for the next run.</summary>
+    public (int Width, int Height) WindowedSize => windowedSize;
+
+    bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Real seconds the last frame took.</summary>
     public double FrameSeconds => Raylib.GetFrameTime();
 
-    /// <summary>Passes this frame's left button, pointer position (pixels from the bottom-left) and new key presses to the world.</summary>
+    /// <summary>
+    /// Passes this frame's left button, pointer position (pixels from the frame's bottom-left), new key presses and a
+    /// lost focus to the world. A press that starts outside the frame reaches nothing until it is let go.
+    /// </summary>
     public void PollInput(World world)
     {
-        var (width, height) = Size;
+        HandleWindowKeys();
+        var frame = Frame;
         var mouse = Raylib.GetMousePosition();
-        float toPixelsX = width / (float)Math.Max(1, Raylib.GetScreenWidth());
-        float toPixelsY = height / (float)Math.Max(1, Raylib.GetScreenHeight());
-        var position = new Vector2(mouse.X * toPixelsX, height - mouse.Y * toPixelsY);
-        var keys = Keys.Where(k => Raylib.IsKeyPressed(k.Key)).Select(k => k.Name).Distinct().ToList();
-        world.Input.SetFrame(Raylib.IsMouseButtonDown(MouseButton.Left), position, keys);
+        float toPixelsX = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        float toPixelsY = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        var position = frame.ToFrame(new Vector2(mouse.X * toPixelsX, mouse.Y * toPixelsY));
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left), pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if ((down || pressed) && !world.Input.Held && !frame.Contains(position)) pressOutside = true;
+        if (!down && !pressed) pressOutside = false;
+        if (pressOutside) (down, pressed) = (false, false);
+        bool focused = Raylib.IsWindowFocused();
+        bool focusLost = wasFocused && !focused;
+        wasFocused = focused;
+        world.Input.SetDeviceFrame(down, pressed, position, PressedKeys(), focusLost);
     }
 
-    /// <summary>Draws one frame: every camera by depth, then the user interface over them.</summary>
+    /// <summary>The keys that went down this frame, by the names the game uses; Alt+Enter belongs to the window.</summary>
+    List<string> PressedKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var keys = new List<string>();
+        foreach (var (key, name) in Keys)
+            if (Raylib.IsKeyPressed(key) && !(alt && name == "Enter") && !keys.Contains(name)) keys.Add(name);
+        return keys;
+    }
+
+    /// <summary>F11 or Alt+Enter switches between the window and fullscreen (borderless, on the window's monitor).</summary>
+    void HandleWindowKeys()
+    {
+        if (!Fullscreen) windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>
+    /// Draws one frame: every camera by depth, then the user interface over them. A window of another shape than the
+    /// frame gets the frame drawn off-screen and placed in its middle, so nothing outside the frame ever shows.
+    /// </summary>
     public void Draw(World world)
     {
-        var (width, height) = Size;
-        Raylib.BeginDrawing();
+        int windowWidth = Math.Max(1, Raylib.GetRenderWidth()), windowHeight = Math.Max(1, Raylib.GetRenderHeight());
+        var frame = Frame;
+        bool direct = frame.FillsWindow(windowWidth, windowHeight);
+        if (!direct)
+        {
+            KeepBoxedTarget(frame.Width, frame.Height);
+            Raylib.BeginTextureMode(boxed);
+        }
+        else Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
-        scene.Paint(world, width, height);
-        ui.Paint(world.Ui, height);
-        KeepLastFrame(width, height);
+        scene.Paint(world, frame.Width, frame.Height);
+        ui.Paint(world.Ui, frame.Height);
+        if (!direct)
+        {
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RlColor.Black);
+            // Render textures are stored bottom row first: a negative height flips the picture upright.
+            var source = new Rectangle(0, 0, frame.Width, -frame.Height);
+            var target = new Rectangle(frame.X, frame.Y, frame.Width, frame.Height);
+            Raylib.DrawTexturePro(boxed.Texture, source, target, Vector2.Zero, 0, RlColor.White);
+        }
+        if (KeepsLastFrame) KeepLastFrame(windowWidth, windowHeight);
         Raylib.EndDrawing();
+    }
+
+    void KeepBoxedTarget(int width, int height)
+    {
+        if (hasBoxed && boxed.Texture.Width == width && boxed.Texture.Height == height) return;
+        if (hasBoxed) Raylib.UnloadRenderTexture(boxed);
+        boxed = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(boxed.Texture, TextureFilter.Bilinear);
+        hasBoxed = true;
     }
 
     /// <summary>Writes the last drawn frame as a PNG file.</summary>
     public void Screenshot(string path)
     {
-        if (!hasLastFrame) throw new InvalidOperationException("no frame has been drawn yet");
+        if (!hasLastFrame) throw new InvalidOperationException("no frame has been kept: set KeepsLastFrame before drawing");
         var image = Raylib.LoadImageFromTexture(lastFrame.Texture);
         Raylib.ImageFlipVertical(ref image); // textures are stored bottom row first
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8); // blending leaves partial alpha behind
@@ -132,8 +230,10 @@ public sealed class RaylibWindow : IDisposable
         disposed = true;
         fonts.Dispose();
         meshes.Dispose();
+        batch.Dispose();
         lit.Dispose();
         if (hasLastFrame) Raylib.UnloadRenderTexture(lastFrame);
+        if (hasBoxed) Raylib.UnloadRenderTexture(boxed);
         Raylib.CloseWindow();
     }
 }

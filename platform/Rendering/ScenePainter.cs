@@ -6,8 +6,10 @@ namespace Carom.Platform;
 /// <summary>
 /// Draws the 3D view of each camera into its viewport. The game's world is left-handed and raylib's is
 /// right-handed, so everything is mirrored along z on the way in; the picture itself is not mirrored.
+/// Batched renderers go into one dynamic mesh per camera (opaque ones together, translucent ones in their
+/// farthest-first turn); the rest are drawn one by one.
 /// </summary>
-internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes)
+internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch batch)
 {
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
@@ -21,15 +23,39 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes)
     readonly List<Camera> cameras = new();
     readonly List<Drawable> drawables = new(), translucent = new();
 
+    /// <summary>Draw calls and vertices of the last frame's 3D views.</summary>
+    public int DrawCalls { get; private set; }
+    public int Vertices { get; private set; }
+
     public void Paint(World world, int width, int height)
     {
         cameras.Clear();
         drawables.Clear();
+        batch.ResetCounters();
+        (DrawCalls, Vertices) = (0, 0);
         world.VisitActive(Collect);
         if (cameras.Count == 0) return;
-        cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
-        foreach (var camera in cameras) PaintCamera(camera, width, height);
+        cameras.Sort(ByDepth);
+        for (int i = 0; i < cameras.Count; i++)
+            if (!HiddenByLater(i, width, height)) PaintCamera(cameras[i], width, height);
         RestoreScreenSpace(width, height);
+        DrawCalls += batch.DrawCalls;
+        Vertices += batch.Vertices;
+    }
+
+    static readonly Comparison<Camera> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
+
+    /// <summary>Whether a later camera clears a viewport that covers this camera's whole picture.</summary>
+    bool HiddenByLater(int index, int width, int height)
+    {
+        var (x, y, w, h) = Viewport(cameras[index], width, height);
+        for (int j = index + 1; j < cameras.Count; j++)
+        {
+            if (!cameras[j].ClearsBackground) continue;
+            var (lx, ly, lw, lh) = Viewport(cameras[j], width, height);
+            if (lx <= x && ly <= y && lx + lw >= x + w && ly + lh >= y + h) return true;
+        }
+        return false;
     }
 
     void Collect(GameObject obj, Matrix4x4 world)
@@ -59,8 +85,10 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes)
         {
             if (!camera.CullingMask.Contains(d.Layer)) continue;
             if (d.Translucent) translucent.Add(d);
+            else if (d.Renderer.Batched) AddToBatch(d); // order does not matter behind the depth test
             else PaintShape(d);
         }
+        batch.Flush();
         PaintTranslucent(camera.GameObject.Position);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
@@ -100,11 +128,33 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes)
     void PaintTranslucent(Vector3 eye)
     {
         if (translucent.Count == 0) return;
-        translucent.Sort((a, b) => Vector3.DistanceSquared(b.Position, eye).CompareTo(Vector3.DistanceSquared(a.Position, eye)));
+        sortEye = eye;
+        translucent.Sort(FarthestFirst);
         Rlgl.DisableDepthMask();
-        foreach (var d in translucent) PaintShape(d);
+        foreach (var d in translucent) Paint(d);
+        batch.Flush();
         Rlgl.EnableDepthMask();
     }
+
+    Vector3 sortEye;
+    Comparison<Drawable> farthestFirst;
+    Comparison<Drawable> FarthestFirst => farthestFirst ??= (a, b) =>
+        Vector3.DistanceSquared(b.Position, sortEye).CompareTo(Vector3.DistanceSquared(a.Position, sortEye));
+
+    /// <summary>A batched shape joins the batch; any other first draws the batch so far, keeping the order.</summary>
+    void Paint(Drawable d)
+    {
+        if (d.Renderer.Batched)
+        {
+            AddToBatch(d);
+            return;
+        }
+        batch.Flush();
+        PaintShape(d);
+    }
+
+    void AddToBatch(Drawable d) =>
+        batch.Add(BatchGeometry.Of(d.Renderer.Shape), MirrorZ * d.World * MirrorZ, d.Renderer.Color, d.Renderer.Emission);
 
     void PaintShape(Drawable d)
     {
@@ -113,7 +163,11 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes)
         bool inverted = det < 0; // a negative scale turns the triangles inside out
         if (inverted) Rlgl.DisableBackfaceCulling();
         foreach (var (mesh, offset) in meshes.Of(d.Renderer.Shape))
+        {
             lit.Draw(mesh, ToRaylib(offset * d.World), d.Renderer.Color, d.Renderer.Emission);
+            DrawCalls++;
+            Vertices += mesh.VertexCount;
+        }
         if (inverted) Rlgl.EnableBackfaceCulling();
     }
 

@@ -6,7 +6,7 @@ namespace Carom.Platform;
 /// <summary>Draws the laid-out user interface: images (plain, rounded or vector sprites) and texts, over the 3D view, each clipped to its masks.</summary>
 internal sealed class UiPainter(FontCache fonts)
 {
-    const float LineSpacing = 1.15f;
+    const float LineSpacing = TextFit.LineSpacing;
     static readonly Color OutlineColor = new(0.05f, 0.05f, 0.07f);
     static readonly Vector2[] OutlineDirections =
         [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
@@ -165,14 +165,12 @@ internal sealed class UiPainter(FontCache fonts)
     {
         var color = text.Color with { A = text.Color.A * f.Opacity }; // fading parents fade it too
         if (string.IsNullOrEmpty(text.Value) || color.A <= 0) return;
-        float size = text.FontSize * ui.Scale * MathF.Abs(f.Scale.Y);
+        var box = PixelSize(f);
+        var (lines, size) = Fitted(text, text.FontSize * ui.Scale * MathF.Abs(f.Scale.Y), box);
         if (size < 1) return;
         var font = fonts.Get(size, text.Bold);
-        var lines = text.Value.Split('\n');
-        var box = PixelSize(f);
         float left = -f.Pivot.X * box.X;
-        float blockHeight = size + (lines.Length - 1) * size * LineSpacing;
-        float top = -(1 - f.Pivot.Y) * box.Y + (box.Y - blockHeight) / 2;
+        float top = -(1 - f.Pivot.Y) * box.Y + (box.Y - TextFit.BlockHeight(lines.Length, size)) / 2;
         var pivot = Px(f, f.Pivot.X, f.Pivot.Y);
         for (int i = 0; i < lines.Length; i++)
         {
@@ -185,6 +183,22 @@ internal sealed class UiPainter(FontCache fonts)
             };
             PaintLine(font, lines[i], size, pivot, new Vector2(x, top + i * size * LineSpacing), -f.AngleDegrees, text.Outline, color);
         }
+    }
+
+    readonly record struct FittedText(string Value, float Size, Vector2 Box, string[] Lines, float FittedSize);
+
+    // Fitting measures and may wrap: done again only when the text, its size or its box change.
+    readonly Dictionary<Text, FittedText> fitted = new();
+
+    /// <summary>The text's lines and pixel size, shrunk or wrapped to fit its box.</summary>
+    (string[] Lines, float Size) Fitted(Text text, float size, Vector2 box)
+    {
+        if (fitted.TryGetValue(text, out var known) && known.Value == text.Value && known.Size == size && known.Box == box)
+            return (known.Lines, known.FittedSize);
+        var (lines, fit) = TextFit.Fit(text.Value, size, box.X, box.Y, (line, s) => Raylib.MeasureTextEx(fonts.Get(s, text.Bold), line, s, 0).X);
+        if (fitted.Count > 512) fitted.Clear(); // texts of unloaded scenes
+        fitted[text] = new FittedText(text.Value, size, box, lines, fit);
+        return (lines, fit);
     }
 
     /// <summary>One line at an offset from the frame's pivot (pixels, y down, in the frame's turn), with its outline under it.</summary>

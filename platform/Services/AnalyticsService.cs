@@ -8,7 +8,7 @@ namespace Carom.Platform;
 /// </summary>
 public sealed class AnalyticsService
 {
-    readonly string file;
+    string file;
     World world;
 
     /// <param name="dataFolder">Where analytics.jsonl is kept; null keeps events in the trace only.</param>
@@ -38,6 +38,11 @@ public sealed class AnalyticsService
         if (file == null) return;
         var entry = new Dictionary<string, object> { ["event"] = name, ["at"] = DateTime.UtcNow.ToString("o") };
         if (level is int lv) entry["level"] = lv;
-        File.AppendAllText(file, JsonSerializer.Serialize(entry) + "\n");
+        try { File.AppendAllText(file, JsonSerializer.Serialize(entry) + "\n"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world?.Log($"analytics cannot be written to {file} ({e.Message}); events go to the trace only");
+            file = null;
+        }
     }
 }

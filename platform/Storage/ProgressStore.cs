@@ -5,8 +5,13 @@ namespace Carom.Platform;
 /// <summary>
 /// The persistent key-value store of integers. Reads and writes work on memory; <see cref="Save"/> writes
 /// every change since the last save in one SQLite transaction, so a crash leaves either the old or the new
-/// store, never a torn one. A file that is corrupt or not ours is moved aside (never deleted) and reported
-/// through <see cref="Problem"/>; the game then starts from an empty store.
+/// store, never a torn one: an action that changes several keys saves once, at its end.
+/// <para>One writer: the store holds a lock on its folder while open, and a second game on the same folder is
+/// refused (<see cref="StoreInUseException"/>) rather than let the two overwrite each other's progress.</para>
+/// <para>A file that is corrupt or not ours is moved aside (never deleted) and reported; the game then starts
+/// from an empty store. A value that is not a 32-bit integer is clamped (a larger integer) or dropped (text,
+/// a fraction) and reported. Where the store cannot be written (a read-only file or folder, a full disk), it
+/// says so once and keeps the progress in memory for the rest of the run.</para>
 /// </summary>
 public sealed class ProgressStore : IDisposable
 {
@@ -15,10 +20,13 @@ public sealed class ProgressStore : IDisposable
 
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     readonly HashSet<string> dirty = new(StringComparer.Ordinal);
-    readonly SqliteConnection connection;
+    readonly List<string> untold = new();
+    SqliteConnection connection;
+    FileStream folderLock;
+    Action<string> report;
     bool clearOnSave;
 
-    ProgressStore(SqliteConnection connection) => this.connection = connection;
+    ProgressStore() { }
 
     /// <summary>Where the store lives; null for a store kept in memory only.</summary>
     public string FilePath { get; private init; }
@@ -28,26 +36,75 @@ public sealed class ProgressStore : IDisposable
 
     public string SetAsidePath { get; private set; }
 
-    /// <summary>A store that is never written to disk (tests, throwaway runs).</summary>
-    public static ProgressStore InMemory() => new(null);
+    /// <summary>False once the store has found it cannot write its file: progress then lives in memory only.</summary>
+    public bool CanSave => connection != null;
 
-    /// <summary>Opens (or creates) the store file at <paramref name="path"/>.</summary>
+    /// <summary>
+    /// Receives one line for each thing the player should know about the store (a file set aside, a value
+    /// that was not an integer, progress that cannot be saved). Lines from before it was set are passed on at once.
+    /// </summary>
+    public Action<string> Report
+    {
+        set
+        {
+            report = value;
+            foreach (var line in untold) value?.Invoke(line);
+            untold.Clear();
+        }
+    }
+
+    /// <summary>Test seam: runs before each statement of a save (its text, "COMMIT" last); a throw here stands for a crash or a failing disk.</summary>
+    internal Action<string> BeforeStatement { get; set; }
+
+    /// <summary>A store that is never written to disk (tests, throwaway runs).</summary>
+    public static ProgressStore InMemory() => new();
+
+    /// <summary>
+    /// Opens (or creates) the store file at <paramref name="path"/>. Throws <see cref="StoreInUseException"/>
+    /// when another game has it open.
+    /// </summary>
     public static ProgressStore Open(string path)
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        string problem = null, aside = null;
-        if (File.Exists(path) && new FileInfo(path).Length > 0 && CheckFile(path) is string why)
+        var store = new ProgressStore { FilePath = path };
+        try
         {
-            aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssZ}";
-            SqliteConnection.ClearAllPools();
-            File.Move(path, aside);
-            MoveIfPresent(path + "-journal", aside + "-journal");
-            problem = why;
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            store.folderLock = TakeLock(path);
+            store.SetAsideIfUnusable();
+            store.connection = Connect(path);
+            store.CreateSchema();
+            store.Load(store.connection);
         }
-        var store = new ProgressStore(Connect(path)) { FilePath = path, Problem = problem, SetAsidePath = aside };
-        store.CreateSchema();
-        store.Load();
+        catch (Exception e) when (e is SqliteException or UnauthorizedAccessException or IOException && e is not StoreInUseException)
+        {
+            store.KeepInMemory(e);
+            store.LoadReadOnly();
+        }
         return store;
+    }
+
+    /// <summary>The folder's lock file, held open and locked for as long as the store is open.</summary>
+    static FileStream TakeLock(string path)
+    {
+        try { return new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        catch (IOException e) when (e.HResult is EWOULDBLOCK or SharingViolation)
+        {
+            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+            throw new StoreInUseException($"the data folder {folder} is in use by another running game; close it or choose another --data folder");
+        }
+    }
+
+    const int EWOULDBLOCK = 11, SharingViolation = unchecked((int)0x80070020);
+
+    void SetAsideIfUnusable()
+    {
+        if (!File.Exists(FilePath) || new FileInfo(FilePath).Length == 0 || CheckFile(FilePath) is not string why) return;
+        var aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssZ}";
+        SqliteConnection.ClearAllPools();
+        File.Move(FilePath, aside);
+        MoveIfPresent(FilePath + "-journal", aside + "-journal");
+        (Problem, SetAsidePath) = (why, aside);
+        Tell($"progress store: {why}; it was kept as {aside} and a new store was started");
     }
 
     static void MoveIfPresent(string from, string to)
@@ -55,11 +112,11 @@ public sealed class ProgressStore : IDisposable
         if (File.Exists(from)) File.Move(from, to);
     }
 
-    static SqliteConnection Connect(string path)
+    static SqliteConnection Connect(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate)
     {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString());
         c.Open();
-        Execute(c, "PRAGMA synchronous = FULL;");
+        if (mode != SqliteOpenMode.ReadOnly) Execute(c, "PRAGMA synchronous = FULL;");
         return c;
     }
 
@@ -68,8 +125,7 @@ public sealed class ProgressStore : IDisposable
     {
         try
         {
-            using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
-            c.Open();
+            using var c = Connect(path, SqliteOpenMode.ReadWrite);
             var check = Scalar(c, "PRAGMA quick_check;")?.ToString();
             if (check != "ok") return $"the store file is damaged ({check})";
             long appId = Convert.ToInt64(Scalar(c, "PRAGMA application_id;"));
@@ -79,7 +135,7 @@ public sealed class ProgressStore : IDisposable
                 return "the store file has no progress table";
             return null;
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26) // SQLITE_CORRUPT, SQLITE_NOTADB
         {
             return $"the store file is not a readable database ({e.Message})";
         }
@@ -87,18 +143,62 @@ public sealed class ProgressStore : IDisposable
 
     void CreateSchema()
     {
-        if (connection == null) return;
         Execute(connection, $"PRAGMA application_id = {ApplicationId};");
         Execute(connection, "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;");
     }
 
-    void Load()
+    void Load(SqliteConnection c)
     {
-        if (connection == null) return;
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT key, value FROM progress;";
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key, value, typeof(value) FROM progress;";
         using var r = cmd.ExecuteReader();
-        while (r.Read()) values[r.GetString(0)] = (int)r.GetInt64(1);
+        while (r.Read()) Take(r.GetString(0), r.GetString(2), r);
+    }
+
+    void Take(string key, string type, SqliteDataReader r)
+    {
+        if (type != "integer")
+        {
+            Tell($"progress store: {key} holds {Quoted(r)}, not a whole number; it counts as missing");
+            return;
+        }
+        long v = r.GetInt64(1);
+        int clamped = (int)Math.Clamp(v, int.MinValue, int.MaxValue);
+        if (clamped != v) Tell($"progress store: {key} holds {v}, too large for the game; it reads as {clamped}");
+        values[key] = clamped;
+    }
+
+    static string Quoted(SqliteDataReader r) => r.GetString(2) switch
+    {
+        "text" => $"\"{r.GetString(1)}\"",
+        "real" => r.GetDouble(1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        var type => $"a {type} value",
+    };
+
+    /// <summary>After a failed open: whatever progress the file holds, read without writing.</summary>
+    void LoadReadOnly()
+    {
+        if (!File.Exists(FilePath) || Problem != null) return;
+        try
+        {
+            using var c = Connect(FilePath, SqliteOpenMode.ReadOnly);
+            Load(c);
+        }
+        catch (SqliteException) { values.Clear(); }
+    }
+
+    void KeepInMemory(Exception why)
+    {
+        connection?.Dispose();
+        connection = null;
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(FilePath));
+        Tell($"progress cannot be saved in {folder} ({why.Message}); playing on with progress kept in memory");
+    }
+
+    void Tell(string line)
+    {
+        if (report != null) report(line);
+        else untold.Add(line);
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -124,12 +224,22 @@ public sealed class ProgressStore : IDisposable
     /// <summary>Every key and value, for dumps.</summary>
     public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(values, StringComparer.Ordinal);
 
-    /// <summary>Makes every change since the last save durable, all at once.</summary>
+    /// <summary>Makes every change since the last save durable, all at once; in memory only once the file cannot be written.</summary>
     public void Save()
     {
-        if (connection == null) { dirty.Clear(); clearOnSave = false; return; }
+        if (connection != null && (dirty.Count > 0 || clearOnSave))
+        {
+            try { Write(); }
+            catch (SqliteException e) { KeepInMemory(e); }
+        }
+        dirty.Clear();
+        clearOnSave = false;
+    }
+
+    void Write()
+    {
         using var tx = connection.BeginTransaction();
-        if (clearOnSave) Execute(connection, "DELETE FROM progress;", tx);
+        if (clearOnSave) Execute(connection, "DELETE FROM progress;", tx, BeforeStatement);
         foreach (var key in dirty)
         {
             using var cmd = connection.CreateCommand();
@@ -137,18 +247,19 @@ public sealed class ProgressStore : IDisposable
             cmd.CommandText = "INSERT INTO progress (key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
             cmd.Parameters.AddWithValue("$k", key);
             cmd.Parameters.AddWithValue("$v", values[key]);
+            BeforeStatement?.Invoke(cmd.CommandText);
             cmd.ExecuteNonQuery();
         }
+        BeforeStatement?.Invoke("COMMIT");
         tx.Commit();
-        dirty.Clear();
-        clearOnSave = false;
     }
 
-    static void Execute(SqliteConnection c, string sql, SqliteTransaction tx = null)
+    static void Execute(SqliteConnection c, string sql, SqliteTransaction tx = null, Action<string> before = null)
     {
         using var cmd = c.CreateCommand();
         cmd.Transaction = tx;
         cmd.CommandText = sql;
+        before?.Invoke(sql);
         cmd.ExecuteNonQuery();
     }
 
@@ -159,5 +270,12 @@ public sealed class ProgressStore : IDisposable
         return cmd.ExecuteScalar();
     }
 
-    public void Dispose() => connection?.Dispose();
+    public void Dispose()
+    {
+        connection?.Dispose();
+        folderLock?.Dispose();
+    }
 }
+
+/// <summary>Another running game holds the store's folder.</summary>
+public sealed class StoreInUseException(string message) : IOException(message);

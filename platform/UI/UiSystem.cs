@@ -97,9 +97,10 @@ public sealed class UiSystem
         return frames;
     }
 
-    static void Walk(GameObject obj, UiFrame parent, List<UiFrame> frames)
+    void Walk(GameObject obj, UiFrame parent, List<UiFrame> frames)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed || obj.GetComponent<Canvas>() != null) return;
+        if (!world.DeveloperMode && obj.GetComponent<DeveloperOnly>() != null) return;
         var rect = obj.GetComponent<RectTransform>();
         var lp = obj.LocalPosition;
         var origin = parent.Origin + UiFrame.Rotate(new Vector2(lp.X, lp.Y) * parent.Scale, parent.AngleDegrees);

@@ -8,10 +8,13 @@ namespace Carom.Tests;
 /// <summary>Worlds for tests: in-memory store, simulated clock, game statics cleared.</summary>
 public static class TestWorld
 {
-    public static World Create(int width = 1080, int height = 1920, ProgressStore store = null)
+    public static World Create(int width = 1080, int height = 1920, ProgressStore store = null, bool developer = false)
     {
         ResetStatics();
-        return new World(new ScreenInfo(width, height), store ?? ProgressStore.InMemory(), new AnalyticsService(null), null, seed: 1);
+        return new World(new ScreenInfo(width, height), store ?? ProgressStore.InMemory(), new AnalyticsService(null), null, seed: 1)
+        {
+            DeveloperMode = developer,
+        };
     }
 
     /// <summary>A world whose only scene is built by <paramref name="build"/>, already loaded.</summary>

@@ -17,14 +17,14 @@ public sealed class CommandLineRunTests : IDisposable
     int Run(params string[] args)
     {
         TestWorld.ResetStatics();
-        return GameHost.Run(["--headless", "--data", Path.Combine(dir, "data"), .. args], SceneCatalog.Register);
+        return GameHost.Run(["--headless", "--data", Path.Combine(dir, "data"), .. args], CaromGame.Definition);
     }
 
     [Fact]
     public void A_headless_run_writes_the_trace_and_the_dump()
     {
         string trace = Path.Combine(dir, "t.jsonl"), dump = Path.Combine(dir, "d.json");
-        Assert.Equal(0, Run("--frames", "30", "--scene", "14", "--set", "gamelevel=10", "--set", "selected_weapon=9", "--trace", trace, "--dump", dump));
+        Assert.Equal(0, Run("--frames", "30", "--scene", "14", "--set", "gamelevel=10", "--set", "selected_weapon=9", "--set", "weapon_10_unlocked=1", "--trace", trace, "--dump", dump));
 
         var entries = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.All(entries, e => Assert.True(e.TryGetProperty("frame", out _) && e.TryGetProperty("time", out _) && e.TryGetProperty("realtime", out _)));
@@ -74,6 +74,53 @@ public sealed class CommandLineRunTests : IDisposable
         var script = Path.Combine(dir, "bad.txt");
         File.WriteAllText(script, "1 wiggle\n");
         Assert.Equal(1, Run("--frames", "2", "--input", script));
+    }
+
+    /// <summary>Runs with stderr captured; FOLDER is a folder and FILE a file in the test's directory, BAD a layout file that fails its check.</summary>
+    (int Code, string Error) RunCapturing(string[] args)
+    {
+        Directory.CreateDirectory(Path.Combine(dir, "folder"));
+        File.WriteAllText(Path.Combine(dir, "file"), "");
+        File.WriteAllText(Path.Combine(dir, "bad.json"), """{ "enemies": [] }""");
+        var error = new StringWriter();
+        var was = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            TestWorld.ResetStatics();
+            var expanded = args.Select(a => a.Replace("FOLDER", Path.Combine(dir, "folder")).Replace("FILE", Path.Combine(dir, "file"))
+                .Replace("BAD", Path.Combine(dir, "bad.json"))).ToArray();
+            return (GameHost.Run(["--headless", "--frames", "2", .. expanded], CaromGame.Definition), error.ToString());
+        }
+        finally { Console.SetError(was); }
+    }
+
+    [Theory]
+    [InlineData(2, "there is no progress key 'gold'; the keys are gamelevel, gameloop_no", "--set", "gold=5")]
+    [InlineData(2, "--data needs a path", "--data", "")]
+    [InlineData(2, "--scene: no scene has build index 99", "--scene", "99")]
+    [InlineData(1, "is a file, not a folder", "--data", "FILE")]
+    [InlineData(1, "folder is a folder, not a file", "--input", "FOLDER")]
+    [InlineData(1, "folder is a folder, not a file", "--layout", "FOLDER")]
+    [InlineData(1, "folder is a folder, not a file", "--dump", "FOLDER")]
+    [InlineData(1, "$.enemies holds no enemy", "--layout", "BAD")] // checked at start-up, though the menu never loads it
+    public void A_refused_command_line_says_why_and_writes_nothing(int code, string why, params string[] args)
+    {
+        var data = Path.Combine(dir, "data");
+        var result = RunCapturing(["--scene", "4", "--data", data, "--set", "total_gold=1", .. args]);
+        Assert.Equal(code, result.Code);
+        Assert.Contains(why, result.Error);
+        Assert.False(File.Exists(Path.Combine(data, "progress.db")));
+    }
+
+    [Fact]
+    public void A_script_that_clicks_a_missing_object_stops_with_its_line_number()
+    {
+        var script = Path.Combine(dir, "click.txt");
+        File.WriteAllText(script, "# menu\n1 key Escape\n2 click NoSuchButton\n");
+        var result = RunCapturing(["--data", Path.Combine(dir, "data"), "--input", script, "--scene", "4"]);
+        Assert.Equal(1, result.Code);
+        Assert.Contains("input script line 3: no object named 'NoSuchButton'", result.Error);
     }
 
     [Fact]

@@ -72,6 +72,42 @@ public class DodgeTests
         Assert.Equal(aimed, run.Controller.current_cover.Name);
     }
 
+    [Theory]
+    [InlineData(2, "Left", 1)]
+    [InlineData(2, "A", 1)]
+    [InlineData(2, "Right", 3)]
+    [InlineData(2, "D", 3)]
+    [InlineData(1, "Left", 1)] // no cover further left: no button, no dodge
+    [InlineData(3, "D", 3)]
+    [InlineData(2, "Up", 2)]
+    public void The_arrow_keys_and_A_D_press_the_dodge_buttons_that_show(int cover, string key, int coverAfter)
+    {
+        var run = Level();
+        var c = run.Controller;
+        c.player_cover_no = cover;
+        OpenWindow(run);
+        run.World.RunFrame(1.0 / 60, () => run.World.Input.SetFrame(false, Vector2.Zero, [key]));
+        Assert.Equal(coverAfter, c.player_cover_no);
+        Assert.Equal(coverAfter != cover ? 1 : 0, c.player_dodged);
+    }
+
+    [Fact]
+    public void Dodge_keys_do_nothing_while_paused_or_outside_the_window()
+    {
+        var run = Level();
+        var c = run.Controller;
+        void Key(string key) => run.World.RunFrame(1.0 / 60, () => run.World.Input.SetFrame(false, Vector2.Zero, [key]));
+        Key("Left");
+        Assert.Equal(2, c.player_cover_no);
+        OpenWindow(run);
+        c.PauseResumeGame();
+        Key("Left");
+        Assert.Equal((2, 0), (c.player_cover_no, c.player_dodged));
+        c.PauseResumeGame();
+        Key("Left");
+        Assert.Equal(1, c.player_cover_no);
+    }
+
     [Fact]
     public void A_dodge_before_half_time_slides_one_cover_lets_the_enemies_fire_briefly_and_resumes_aiming_after_2_1_scaled_seconds()
     {

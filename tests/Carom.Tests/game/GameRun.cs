@@ -15,10 +15,14 @@ public sealed class GameRun
     /// <paramref name="layout"/> replaces every level's layout.
     /// </summary>
     public static GameRun Start(Dictionary<string, int> store = null, int? scene = null, bool cameFromMenu = false, int width = 1080, int height = 1920,
-        LevelLayout layout = null)
+        LevelLayout layout = null, bool developer = false)
     {
-        var world = TestWorld.Create(width, height);
+        var world = TestWorld.Create(width, height, developer: developer);
         foreach (var (k, v) in store ?? new()) world.Store.SetInt(k, v);
+        // A test that picks a weapon means one the player owns: start-up gives an unowned choice back to GLOCK.
+        if (store != null && store.TryGetValue(ProgressKeys.selected_weapon, out int weapon) && WeaponCatalogue.IsWeaponIndex(weapon)
+            && !store.ContainsKey(ProgressKeys.WeaponUnlocked(weapon)))
+            world.Store.SetInt(ProgressKeys.WeaponUnlocked(weapon), 1);
         SceneCatalog.Register(world.Scenes);
         if (layout != null)
             for (int level = 1; level <= SceneCatalog.Levels; level++)

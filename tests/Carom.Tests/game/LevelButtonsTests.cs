@@ -43,6 +43,21 @@ public class LevelButtonsTests
     }
 
     [Fact]
+    public void Losing_the_window_focus_pauses_and_never_resumes()
+    {
+        var run = Level();
+        var c = run.Controller;
+        void LoseFocus() => run.World.RunFrame(1.0 / 60, () => run.World.Input.SetDeviceFrame(false, false, Vector2.Zero, [], focusLost: true));
+        LoseFocus();
+        Assert.Equal((1, 0f), (c.game_is_paused, run.World.Time.TimeScale));
+        Assert.True(c.pause_menu_background.ActiveSelf);
+        LoseFocus();
+        Assert.Equal(1, c.game_is_paused);
+        run.World.Frames(3);
+        Assert.Equal(1, c.game_is_paused);
+    }
+
+    [Fact]
     public void Pausing_holds_the_time_scale_recovery_which_then_goes_on()
     {
         var run = Level();

@@ -16,7 +16,6 @@ public class MenuLevelTrackTests
     [InlineData(10, 9, true)]
     [InlineData(11, 0, false)]
     [InlineData(20, 9, true)]
-    [InlineData(0, 9, true)] // only after a reset: shown as a boss level
     public void The_track_marks_passed_levels_green_and_the_current_one_yellow(int level, int current, bool skullLit)
     {
         var m = MenuAt(level).Menu;

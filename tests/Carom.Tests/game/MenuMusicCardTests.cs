@@ -11,7 +11,7 @@ public class MenuMusicCardTests
     [Theory]
     [InlineData(1, 0, "sound_off")]
     [InlineData(0, 1, "sound_on")]
-    [InlineData(7, 7, "sound_on")] // anything else is left alone
+    [InlineData(7, 0, "sound_off")] // out of range: start-up puts it back to on
     public void The_mute_button_toggles_the_music_key(int before, int after, string sprite)
     {
         var run = GameRun.Start(new() { ["music_volume_multiplier"] = before }, scene: SceneCatalog.Menu);

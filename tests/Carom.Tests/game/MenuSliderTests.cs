@@ -201,7 +201,7 @@ public class MenuSliderTests
     {
         var run = MenuOwning(0, 0, 3);
         var m = run.Menu;
-        var clicks = run.Object("MenuController").GetComponent<AudioSource>().OneShots;
+        var clicks = run.Object("MenuController").GetComponent<AudioSource>().Started;
         m.PUSHED();
         Assert.Single(clicks);
         m.player_moved_slider = 1;

@@ -25,14 +25,14 @@ public class SoundEffectBookkeepingTests
         var (world, sfx, source) = Setup();
         for (int i = 0; i < 11; i++) sfx.PlayAudioClip(1);
         Assert.Equal(10, sfx.active_audiotype_1_playing);
-        Assert.Equal(10, source.OneShots.Count);
+        Assert.Equal(10, source.Started.Count);
         world.RunFor(0.6); // every ricochet clip has played out
         Assert.Equal(0, sfx.active_audiotype_1_playing);
         sfx.PlayAudioClip(1);
-        Assert.Equal(11, source.OneShots.Count);
+        Assert.Equal(11, source.Started.Count);
         sfx.mute_certain_sounds_1 = 1;
         sfx.PlayAudioClip(1);
-        Assert.Equal(11, source.OneShots.Count);
+        Assert.Equal(11, source.Started.Count);
     }
 
     [Fact]
@@ -42,11 +42,11 @@ public class SoundEffectBookkeepingTests
         sfx.glock_shooting = 1;
         sfx.PlayGlockAudio(1);
         world.RunFor(1.0);
-        int during = source.OneShots.Count;
+        int during = source.Started.Count;
         Assert.InRange(during, 3, 4); // bursts of about 0.42 s back to back
         sfx.glock_shooting = 0;
         world.RunFor(1.0);
-        Assert.Equal(during, source.OneShots.Count);
+        Assert.Equal(during, source.Started.Count);
     }
 
     [Fact]
@@ -58,8 +58,8 @@ public class SoundEffectBookkeepingTests
         world.RunFor(0.2);
         sfx.ak47_shooting = 0;
         world.RunFor(1);
-        Assert.Equal("ak47_burst_finish", source.OneShots[^1].Clip.Name);
-        Assert.All(source.OneShots.SkipLast(1), s => Assert.Contains(s.Clip.Name, new[] { "ak47_burst_1", "ak47_burst_2" }));
+        Assert.Equal("ak47_burst_finish", source.Started[^1].Clip.Name);
+        Assert.All(source.Started.SkipLast(1), s => Assert.Contains(s.Clip.Name, new[] { "ak47_burst_1", "ak47_burst_2" }));
     }
 
     [Fact]
@@ -74,8 +74,8 @@ public class SoundEffectBookkeepingTests
         world.RunFor(0.7);
         sfx.minigun_shooting = 0;
         world.RunFor(2);
-        var names = source.OneShots.Select(s => s.Clip.Name).Distinct().ToList();
+        var names = source.Started.Select(s => s.Clip.Name).Distinct().ToList();
         Assert.Equal(["minigun_revving_up", "minigun_rev_loop", "minigun_shoot_loop", "minigun_revving_down"], names);
-        Assert.Equal("minigun_revving_down", source.OneShots[^1].Clip.Name);
+        Assert.Equal("minigun_revving_down", source.Started[^1].Clip.Name);
     }
 }

@@ -11,11 +11,11 @@ public class HostingTests
     {
         var o = LaunchOptions.Parse(["--headless", "--fps", "30", "--frames", "90", "--scene", "14", "--screen", "720x1280", "--seed", "7",
             "--data", "/tmp/x", "--set", "gamelevel=10", "--set", "total_gold=-5", "--layout", "l.json", "--input", "i.txt",
-            "--trace", "t.jsonl", "--dump", "d.json", "--screenshot", "s.png"]);
+            "--trace", "t.jsonl", "--dump", "d.json", "--screenshot", "s.png", "--audio-out", "a.wav"]);
         Assert.True(o.Headless);
         Assert.Equal((30, 90, 14, 720, 1280, 7), (o.Fps, o.Frames, o.Scene, o.Width, o.Height, o.Seed));
         Assert.Equal([("gamelevel", 10), ("total_gold", -5)], o.Sets);
-        Assert.Equal(("/tmp/x", "l.json", "i.txt", "t.jsonl", "d.json", "s.png"), (o.DataDir, o.Layout, o.InputScript, o.Trace, o.Dump, o.Screenshot));
+        Assert.Equal(("/tmp/x", "l.json", "i.txt", "t.jsonl", "d.json", "s.png", "a.wav"), (o.DataDir, o.Layout, o.InputScript, o.Trace, o.Dump, o.Screenshot, o.AudioOut));
     }
 
     [Fact]
@@ -26,6 +26,38 @@ public class HostingTests
     }
 
     [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("--dev", null, true)]
+    [InlineData(null, "1", true)]
+    [InlineData(null, " On ", true)]
+    [InlineData(null, "0", false)]
+    [InlineData(null, "", false)]
+    [InlineData("--dev", "0", true)]
+    public void Developer_mode_comes_from_the_option_or_the_environment(string option, string variable, bool developer)
+    {
+        string[] args = option == null ? [] : [option];
+        Assert.Equal(developer, LaunchOptions.Parse(args, variable).Developer);
+    }
+
+    [Theory]
+    [InlineData("on", true)]
+    [InlineData("off", false)]
+    [InlineData("auto", null)]
+    public void Multisampling_is_on_off_or_left_to_the_renderer(string value, bool? multisampling) =>
+        Assert.Equal(multisampling, LaunchOptions.Parse(["--msaa", value]).Multisampling);
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("AMD Radeon Graphics (radeonsi, renoir, LLVM 15.0.7, DRM 3.49)", false)]
+    [InlineData(null, false)]
+    public void Software_renderers_are_told_by_their_name(string renderer, bool software) =>
+        Assert.Equal(software, GlRenderer.IsSoftware(renderer));
+
+    [Theory]
+    [InlineData("--msaa", "4")]
     [InlineData("--fps", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--screen", "1080")]
@@ -34,6 +66,7 @@ public class HostingTests
     [InlineData("--seconds", "-1")]
     [InlineData("--bogus", null)]
     [InlineData("--dump", null)]
+    [InlineData("--audio-out", "a.wav")] // a window plays to the device
     public void Bad_command_lines_are_refused_with_a_reason(string option, string value)
     {
         string[] args = value == null ? [option] : [option, value];

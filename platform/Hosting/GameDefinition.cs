@@ -1,0 +1,8 @@
+namespace Carom.Platform;
+
+/// <summary>
+/// What the host needs of the game: its scenes, the names of its progress keys (the only keys --set may
+/// write) and the check of a layout file named on the command line, which throws <see cref="FormatException"/>
+/// naming the file and the field.
+/// </summary>
+public sealed record GameDefinition(Action<SceneManager> RegisterScenes, IReadOnlyCollection<string> ProgressKeys, Action<string> CheckLayout);

@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Carom.Platform;
+
+/// <summary>
+/// The window's size between runs, kept as "WIDTHxHEIGHT" in window.txt in the data folder. A missing or unreadable
+/// file means the default size; the file is replaced whole, never left half written.
+/// </summary>
+public static class WindowSettings
+{
+    public const string FileName = "window.txt";
+    const int Smallest = 90, Largest = 16384;
+
+    public static string PathIn(string dataDir) => System.IO.Path.Combine(dataDir, FileName);
+
+    /// <summary>The remembered size, or null when there is none that makes sense.</summary>
+    public static (int Width, int Height)? Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path).Trim(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var parts = text.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+            return null;
+        bool sensible = width is >= Smallest and <= Largest && height is >= Smallest and <= Largest;
+        return sensible ? (width, height) : null;
+    }
+
+    /// <summary>Remembers the size; a folder that cannot be written only loses the memory, never the game.</summary>
+    public static void Save(string path, int width, int height)
+    {
+        try
+        {
+            var temporary = path + ".new";
+            File.WriteAllText(temporary, string.Create(CultureInfo.InvariantCulture, $"{width}x{height}\n"));
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

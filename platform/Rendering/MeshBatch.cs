@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Carom.Platform;
+
+/// <summary>
+/// One dynamic mesh that many shapes are copied into, already placed in raylib's space, and drawn with a single
+/// call: each vertex carries its shape's colour and glow. Shapes are drawn in the order they were added, so a
+/// farthest-first list of translucent shapes blends correctly. Fills up, draws and starts again on its own.
+/// </summary>
+internal sealed unsafe class MeshBatch : IDisposable
+{
+    /// <summary>Vertices a draw holds: indices are 16-bit.</summary>
+    const int VertexCapacity = 65535, TriangleCapacity = 2 * VertexCapacity;
+    const int ColorBuffer = 3, TexCoordBuffer = 1, PositionBuffer = 0, NormalBuffer = 2;
+
+    readonly LitShader lit;
+    readonly Vector3[] positions = new Vector3[VertexCapacity], normals = new Vector3[VertexCapacity];
+    readonly uint[] colors = new uint[VertexCapacity];
+    readonly Vector2[] glow = new Vector2[VertexCapacity];
+    readonly ushort[] indices = new ushort[TriangleCapacity * 3];
+    Mesh mesh;
+    int vertexCount, indexCount;
+
+    public MeshBatch(LitShader lit)
+    {
+        this.lit = lit;
+        mesh = new Mesh(VertexCapacity, TriangleCapacity);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        Raylib.UploadMesh(ref mesh, true);
+    }
+
+    /// <summary>Draw calls and vertices sent since the counters were last reset.</summary>
+    public int DrawCalls { get; private set; }
+    public int Vertices { get; private set; }
+
+    public void ResetCounters() => (DrawCalls, Vertices) = (0, 0);
+
+    /// <summary>
+    /// Adds a shape placed by a raylib-space row-vector matrix (<c>v × model</c>). A mirroring matrix turns the
+    /// triangles around so their fronts still face out.
+    /// </summary>
+    public void Add(BatchGeometry shape, Matrix4x4 model, Color color, float emission)
+    {
+        if (!Matrix4x4.Invert(model, out var inverse)) return; // squashed flat: nothing to see
+        if (vertexCount + shape.Positions.Length > VertexCapacity || indexCount + shape.Indices.Length > indices.Length) Flush();
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        uint packed = Pack(color);
+        var emissive = new Vector2(emission, 0);
+        int first = vertexCount;
+        for (int i = 0; i < shape.Positions.Length; i++, vertexCount++)
+        {
+            positions[vertexCount] = Vector3.Transform(shape.Positions[i], model);
+            normals[vertexCount] = Vector3.Normalize(Vector3.TransformNormal(shape.Normals[i], normalMatrix));
+            colors[vertexCount] = packed;
+            glow[vertexCount] = emissive;
+        }
+        bool mirrored = model.GetDeterminant() < 0;
+        var source = shape.Indices;
+        for (int i = 0; i < source.Length; i += 3, indexCount += 3)
+        {
+            indices[indexCount] = (ushort)(first + source[i]);
+            indices[indexCount + 1] = (ushort)(first + source[mirrored ? i + 2 : i + 1]);
+            indices[indexCount + 2] = (ushort)(first + source[mirrored ? i + 1 : i + 2]);
+        }
+    }
+
+    /// <summary>Draws what was added, in one call, with the current camera's matrices.</summary>
+    public void Flush()
+    {
+        if (indexCount == 0) return;
+        Upload(PositionBuffer, positions, vertexCount);
+        Upload(NormalBuffer, normals, vertexCount);
+        Upload(ColorBuffer, colors, vertexCount);
+        Upload(TexCoordBuffer, glow, vertexCount);
+        // The index buffer belongs to the mesh's vertex array: bind that one, not whatever is bound now.
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        fixed (ushort* data = indices) Rlgl.UpdateVertexBufferElements(mesh.VboId[Mesh.VboIdIndexIndices], data, indexCount * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
+        mesh.VertexCount = vertexCount;
+        mesh.TriangleCount = indexCount / 3;
+        lit.DrawBatch(mesh);
+        DrawCalls++;
+        Vertices += vertexCount;
+        vertexCount = indexCount = 0;
+    }
+
+    void Upload<T>(int buffer, T[] data, int count) where T : unmanaged
+    {
+        fixed (T* p = data) Raylib.UpdateMeshBuffer(mesh, buffer, p, count * sizeof(T), 0);
+    }
+
+    /// <summary>RGBA bytes in memory order.</summary>
+    static uint Pack(Color c) => Byte(c.R) | (uint)Byte(c.G) << 8 | (uint)Byte(c.B) << 16 | (uint)Byte(c.A) << 24;
+
+    static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    public void Dispose()
+    {
+        mesh.VertexCount = VertexCapacity;
+        mesh.TriangleCount = TriangleCapacity;
+        Raylib.UnloadMesh(mesh);
+    }
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Carom.Platform;
+using static Carom.Tests.EnemyLevels;
+
+namespace Carom.Tests;
+
+/// <summary>The music across a run, as the recorded mix hears it: fades, switches, the stings, the music switch.</summary>
+public class MusicControllerTests
+{
+    const double Frame = 1.0 / 60;
+
+    static MusicListening AtTheMenu(Dictionary<string, int> store = null)
+    {
+        var run = MusicListening.Start(store);
+        run.RunUntil(() => run.Music.curret_playing != null);
+        return run;
+    }
+
+    static void EnterTheLevel(MusicListening run)
+    {
+        run.World.Ui.Click(run.World.Find("PlayButton"));
+        run.RunUntil(() => run.World.Scenes.ActiveScene.BuildIndex >= SceneCatalog.FirstLevel);
+    }
+
+    [Fact]
+    public void The_menu_music_fades_in_from_a_twentieth_to_full_over_a_second_and_holds()
+    {
+        using var run = AtTheMenu();
+        var m = run.Music;
+        Assert.Same(m.main_menu_music, m.curret_playing);
+        run.RunFor(3);
+        double t0 = run.StartOf(m.main_menu_music);
+        // A first frame at 0.05 plus a step, then a sixtieth more every frame.
+        Assert.InRange(run.Gain(m.main_menu_music, t0, t0 + Frame), 0.04, 0.12);
+        foreach (double at in new[] { 0.25, 0.5, 0.75 })
+            Assert.InRange(run.Gain(m.main_menu_music, t0 + at - Frame, t0 + at), at - 0.06, at + 0.06);
+        Assert.InRange(run.Gain(m.main_menu_music, t0 + 1.05, t0 + 2.5), 0.98, 1.02);
+        Assert.Equal(1, m.music_volume);
+    }
+
+    [Fact]
+    public void Entering_a_level_fades_the_menu_music_out_in_half_a_second_then_track_1_fades_in()
+    {
+        using var run = AtTheMenu();
+        var m = run.Music;
+        run.RunFor(2);
+        EnterTheLevel(run);
+        run.RunUntil(() => m.curret_playing == m.track_1, atMost: 2);
+        run.RunFor(2);
+        double end = run.StartOf(m.track_1);
+        // The fade-out's last half second, heard against the menu music.
+        Assert.InRange(run.Gain(m.main_menu_music, end - 0.55, end - 0.45), 0.85, 1.02);
+        Assert.InRange(run.Gain(m.main_menu_music, end - 0.25 - Frame, end - 0.25), 0.42, 0.58);
+        Assert.InRange(run.Gain(m.track_1, end + 0.5 - Frame, end + 0.5), 0.44, 0.62);
+        Assert.InRange(run.Gain(m.track_1, end + 1.1, end + 1.9), 0.98, 1.02);
+        Assert.Equal("Ricochet Run · Music by the Carom team", run.World.Find("SongNameText").GetComponent<Text>().Value);
+    }
+
+    [Fact]
+    public void Muting_silences_the_music_in_the_next_frame_and_unmuting_restores_the_fade_level_at_once()
+    {
+        using var run = AtTheMenu();
+        var m = run.Music;
+        run.RunFor(0.3);
+        run.World.Ui.Click(run.World.Find("MuteButton"));
+        run.Frame();
+        double muted = run.World.Time.RealTime;
+        run.RunFor(0.4);
+        run.World.Ui.Click(run.World.Find("MuteButton"));
+        run.Frame();
+        double back = run.World.Time.RealTime;
+        run.RunFor(0.5);
+
+        // The button's click sound is in the mix too: what counts is how much of the music is heard.
+        Assert.InRange(run.Gain(m.main_menu_music, muted + Frame, back), -0.005, 0.005);
+        Assert.True(m.music_volume > 0.85, "the fade went on while muted");
+        // Back at the level the fade had reached meanwhile (about 0.75), not from the start of a fade.
+        double level = run.Gain(m.main_menu_music, back + Frame, back + 2 * Frame);
+        Assert.InRange(level, 0.7, 0.85);
+    }
+
+    [Fact]
+    public void With_the_music_off_the_menu_music_runs_silently_and_no_card_shows()
+    {
+        using var run = AtTheMenu(new() { ["music_volume_multiplier"] = 0 });
+        var m = run.Music;
+        run.RunFor(1.5);
+        Assert.Same(m.main_menu_music, m.curret_playing);
+        Assert.Equal((1f, 0f), (m.music_volume, m.music_volume_multiplier));
+        Assert.Equal(0, run.Heard.Peak());
+        Assert.Equal(new Vector2(-1000, 0), run.World.Find("MenuController").GetComponent<MenuController>().song_name_parent.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_level_entered_with_nothing_ever_played_stays_silent()
+    {
+        using var run = MusicListening.Start(scene: SceneCatalog.LevelScene(1));
+        run.RunFor(3);
+        Assert.Null(run.Music.curret_playing);
+        Assert.Equal(0, run.Music.already_playing);
+        Assert.Equal(0, run.Heard.Peak());
+        Assert.Equal(new Vector2(2000, 40), run.World.Find("SongNameParent").GetComponent<RectTransform>().AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_second_request_inside_a_fade_out_wins_and_the_fade_goes_on_from_where_it_was()
+    {
+        using var run = AtTheMenu();
+        var m = run.Music;
+        run.RunFor(1.5);
+        m.PlayChosenMusic(m.track_2);
+        run.RunFor(0.2);
+        double reached = m.music_volume;
+        var first = m.audiofadeoutplaynext;
+        m.PlayChosenMusic(m.level_complete_music);
+        Assert.False(first.IsRunning);
+        run.RunUntil(() => m.curret_playing != m.main_menu_music, atMost: 1);
+        double switchAt = run.StartOf(m.level_complete_music);
+        run.RunFor(1.5);
+
+        Assert.InRange(reached, 0.5, 0.6); // 1.5 s of full volume, then 13 steps of 1/30
+        Assert.DoesNotContain(m.track_2, run.Started);
+        // 0.6 left at two a second: the new clip starts about 0.3 s after the second request.
+        Assert.InRange(switchAt - (run.StartOf(m.main_menu_music) + 1.5 + 0.2), 0.25, 0.36);
+        Assert.InRange(run.Gain(m.level_complete_music, switchAt + 1.05, switchAt + 1.4), 0.98, 1.02);
+        Assert.False(m.audiosource.Loop);
+    }
+
+    [Fact]
+    public void A_switch_during_the_fade_in_works_against_it_until_the_fade_out_reaches_zero()
+    {
+        using var run = AtTheMenu();
+        var m = run.Music;
+        run.RunFor(0.4); // the fade-in stands near 0.45
+        double from = m.music_volume;
+        m.PlayChosenMusic(m.track_1);
+        int frames = 0;
+        while (m.curret_playing == m.main_menu_music) { run.Frame(); frames++; }
+        // Each frame the fade-out takes 2/60 and the fade-in gives back 1/60.
+        Assert.InRange(frames, from * 60 - 2, from * 60 + 2);
+        Assert.False(m.audiofadein.IsRunning && m.curret_playing == m.main_menu_music);
+    }
+
+    [Fact]
+    public void Winning_switches_to_the_level_complete_sting_and_the_menu_brings_its_music_back()
+    {
+        using var run = MusicListening.Start(layout: new LevelLayout { Enemies = [Person(1, 0, 30)] });
+        run.RunUntil(() => run.Music.curret_playing != null);
+        var m = run.Music;
+        EnterTheLevel(run);
+        run.RunUntil(() => m.curret_playing == m.track_1, atMost: 2);
+        run.RunFor(1.5);
+        var c = run.World.Find("PlayerParent").GetComponent<ForceDeneme>();
+        c.number_of_enemies = 0;
+        c.CheckEnemyRemaining();
+        run.RunUntil(() => m.curret_playing == m.level_complete_music, atMost: 1);
+        run.RunFor(8);
+        run.World.Ui.Click(c.claim_button);
+        run.RunUntil(() => m.curret_playing == m.main_menu_music, atMost: 3);
+        run.RunFor(2);
+
+        double sting = run.StartOf(m.level_complete_music), back = run.StartOf(m.main_menu_music, 1);
+        Assert.InRange(run.Gain(m.level_complete_music, sting + 1.1, sting + 3), 0.98, 1.02);
+        // It plays once: past its length the recording is quiet again.
+        Assert.True(run.Heard.Rms(sting + m.level_complete_music.Length + 0.1, sting + 7.5) < 0.005);
+        Assert.InRange(run.Gain(m.main_menu_music, back + 1.1, back + 1.9, nth: 1), 0.98, 1.02);
+        Assert.True(m.audiosource.Loop);
+    }
+
+    [Fact]
+    public void After_a_failure_the_game_over_sting_plays_and_a_restart_brings_track_1_back()
+    {
+        using var run = MusicListening.Start(layout: new LevelLayout { Enemies = [Person(1, 0, 30)] });
+        run.RunUntil(() => run.Music.curret_playing != null);
+        var m = run.Music;
+        EnterTheLevel(run);
+        run.RunUntil(() => m.curret_playing == m.track_1, atMost: 2);
+        run.RunFor(1.5);
+        var c = run.World.Find("PlayerParent").GetComponent<ForceDeneme>();
+        c.game_mode = 3;
+        c.CheckPlayerHit();
+        run.RunUntil(() => m.curret_playing == m.game_over_music, atMost: 1);
+        run.RunFor(3);
+        Assert.Equal("Agent Down · Music by the Carom team", run.World.Find("SongNameText").GetComponent<Text>().Value);
+        run.World.Ui.Click(c.mission_failed_restart_button);
+        run.RunUntil(() => m.curret_playing == m.track_1, atMost: 2);
+        run.RunFor(2);
+
+        double sting = run.StartOf(m.game_over_music), again = run.StartOf(m.track_1, 1);
+        Assert.InRange(run.Gain(m.game_over_music, sting + 1.1, sting + 2.5), 0.98, 1.02);
+        // The restart came before the sting's length: it faded out, then track_1 faded in.
+        Assert.InRange(run.Gain(m.game_over_music, again - 0.25 - Frame, again - 0.25), 0.4, 0.6);
+        Assert.InRange(run.Gain(m.track_1, again + 1.1, again + 1.9, nth: 1), 0.98, 1.02);
+    }
+}
+
+/// <summary>What the music controller keeps, where the mix cannot show it.</summary>
+public class MusicControllerStateTests
+{
+    [Fact]
+    public void One_controller_lives_for_the_run_and_a_copy_a_scene_brings_removes_itself()
+    {
+        var run = GameRun.Start(scene: SceneCatalog.Menu);
+        var first = MusicControllerScript.MusicController;
+        run.World.RunFor(1.5);
+        var playing = first.GetComponent<MusicControllerScript>().audiosource.Started.Count;
+        var copy = run.World.Create("MusicController");
+        copy.AddComponent<AudioSource>();
+        copy.AddComponent<MusicControllerScript>();
+        run.World.Frames(2);
+        Assert.True(copy.IsDestroyed);
+        Assert.Same(first, MusicControllerScript.MusicController);
+        Assert.Same(first, run.World.Find("MusicController"));
+        Assert.Equal(playing, first.GetComponent<MusicControllerScript>().audiosource.Started.Count);
+    }
+
+    [Theory]
+    [InlineData(SceneCatalog.Menu)]
+    [InlineData(SceneCatalog.FirstLevel)]
+    public void Loading_a_scene_whose_music_is_already_current_keeps_it_and_shows_no_card(int scene)
+    {
+        var run = GameRun.Start(scene: scene);
+        var m = run.World.Find("MusicController").GetComponent<MusicControllerScript>();
+        m.PlayChosenMusic(scene == SceneCatalog.Menu ? m.main_menu_music : m.track_3);
+        run.World.RunFor(1.2);
+        int started = m.audiosource.Started.Count;
+        run.World.Scenes.LoadScene(scene);
+        run.World.RunFor(1);
+        Assert.Equal(started, m.audiosource.Started.Count);
+        Assert.Equal(1f, m.music_volume);
+        var card = run.World.Find("SongNameParent").GetComponent<RectTransform>().AnchoredPosition;
+        Assert.Equal(scene == SceneCatalog.Menu ? new Vector2(-1000, 0) : new Vector2(2000, 40), card);
+    }
+
+    [Fact]
+    public void Music_is_chosen_one_frame_and_a_fiftieth_of_a_second_after_a_load()
+    {
+        var run = GameRun.Start(scene: SceneCatalog.Loading);
+        var m = run.World.Find("MusicController").GetComponent<MusicControllerScript>();
+        while (run.World.Scenes.ActiveScene.BuildIndex != SceneCatalog.Menu) run.World.RunFrame(1.0 / 60);
+        Assert.Equal((SceneCatalog.Menu, 1), (m.loadedscene.BuildIndex, m.frame_delay));
+        run.World.RunFrame(1.0 / 60); // the delay starts
+        run.World.RunFrame(1.0 / 60); // 0.0167 s of the 0.02 s
+        Assert.Null(m.curret_playing);
+        run.World.RunFrame(1.0 / 60);
+        Assert.Same(m.main_menu_music, m.curret_playing);
+        Assert.Equal((0, 1), (m.frame_delay, m.already_playing));
+    }
+
+    [Fact]
+    public void Past_the_clip_s_length_the_controller_counts_as_silent_and_the_next_clip_starts_at_once()
+    {
+        var run = GameRun.Start(scene: SceneCatalog.FirstLevel);
+        var m = run.World.Find("MusicController").GetComponent<MusicControllerScript>();
+        run.World.RunFor(0.1); // past the level's own choice of music, which is none
+        m.PlayChosenMusic(m.level_complete_music);
+        run.World.RunFor(m.level_complete_music.Length + 0.05);
+        Assert.Equal(0, m.already_playing);
+        Assert.Same(m.level_complete_music, m.curret_playing);
+        m.PlayChosenMusic(m.track_2);
+        Assert.Same(m.track_2, m.curret_playing);
+        Assert.Null(m.audiofadeoutplaynext);
+        Assert.Equal(0.05f + 1f / 60, m.music_volume, 4); // from 0.05, and the fade-in's first step at once
+    }
+}
