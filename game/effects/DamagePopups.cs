@@ -13,7 +13,9 @@ public sealed class DamagePopups : CosmeticBehaviour
 {
     public const int Count = 16;
     /// <summary>Real seconds within which another hit on the same enemy adds to its number.</summary>
-    const float MergeSeconds = 0.35f, LifeSeconds = 0.9f, Rise = 90, HeadHeight = 3.9f;
+    const float MergeSeconds = 0.35f, LifeSeconds = 0.9f, Rise = 90, HeadHeight = 3.1f;
+    /// <summary>Canvas units above the head where a number starts: clear of the enemy's life tag.</summary>
+    const float Lift = 75;
     static readonly Color Ink = Color.Hex("#fff3b0");
 
     readonly GameObject[] labels = new GameObject[Count];
@@ -73,7 +75,7 @@ public sealed class DamagePopups : CosmeticBehaviour
             if (!view.WorldToScreenPoint(anchors[i], Screen.Width, Screen.Height, out var pixel)) { Hide(i); continue; }
             float k = ages[i] / LifeSeconds;
             var at = Ui.ToCanvas(pixel) - Ui.CanvasSize / 2;
-            labels[i].LocalPosition = new Vector3(at.X, at.Y + Rise * k, 0);
+            labels[i].LocalPosition = new Vector3(at.X, at.Y + Lift + Rise * k, 0);
             // A quick pop as the number lands or grows, then a fade over the last third.
             float pop = ages[i] < 0.1f ? 1.35f - 3.5f * ages[i] : 1;
             labels[i].LocalScale = new Vector3(pop, pop, 1);

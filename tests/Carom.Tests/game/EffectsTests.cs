@@ -13,7 +13,7 @@ public class EffectsTests
     /// <summary>Plays a level like a player: aim straight at the nearest standing enemy, release, dodge when asked.</summary>
     static (GameRun Run, List<string> States) Play(int weapon, bool effects, int volleys)
     {
-        var s = new Shooting(new() { ["gamelevel"] = 1, ["selected_weapon"] = weapon, ["total_bullets"] = 8 });
+        var s = new Shooting(new() { ["gamelevel"] = 1, ["selected_weapon"] = weapon, [ProgressKeys.WeaponUnlocked(weapon)] = 1, ["total_bullets"] = 8 });
         s.World.Cosmetics.Enabled = effects;
         var c = s.Controller;
         var states = new List<string>();
