@@ -36,6 +36,7 @@ public static class LevelScene
         DeveloperTools.Build(w);
         SoundEffects(w);
         LevelHud.Build(w, c);
+        LevelEffects.Build(w, layout, c);
     }
 
     /// <summary>Bullets ignore each other, the floor and the touch plane; piercing bullets pass through bodies; debris falls through the living.</summary>
