@@ -28,7 +28,7 @@ public sealed class RaylibWindow : IDisposable
     readonly UiPainter ui;
     RenderTexture2D lastFrame, boxed;
     bool hasLastFrame, hasBoxed, disposed;
-    bool wasFocused = true, pressOutside;
+    bool wasFocused, pressOutside; // a window that never had the focus has none to lose
     (int Width, int Height) windowedSize;
 
     /// <param name="multisampling">4× multisampling; by default on, except where the GL renderer draws in software (it halves the frame rate there).</param>
