@@ -3,7 +3,7 @@ using Carom.Platform;
 
 namespace Carom;
 
-/// <summary>The layout's decorations: things that only look, which nothing meets.</summary>
+/// <summary>The layout's decorations: things that only look, which nothing meets (fans, scrolling strips).</summary>
 public static class LevelDecorations
 {
     public static void Build(World w, LevelLayout layout)
@@ -11,7 +11,16 @@ public static class LevelDecorations
         if (layout.Decorations.Count == 0) return;
         var root = w.Create("Decorations");
         int n = 0;
-        foreach (var d in layout.Decorations) Fan(w, root, $"Fan{++n}", d);
+        foreach (var d in layout.Decorations)
+            if (d.Kind == "strip") Strip(w, root, $"Strip{++n}", d);
+            else Fan(w, root, $"Fan{++n}", d);
+    }
+
+    /// <summary>Hazard stripes flat on the floor, scrolling along the strip's length.</summary>
+    static void Strip(World w, GameObject root, string name, DecorationLayout d)
+    {
+        var tint = d.Color != null ? Color.Hex(d.Color) : Color.White;
+        ScrollingStrip.Build(w, root, name, new(d.X, 0.012f, d.Z), d.Width, d.Depth, 0.004f, d.Angle, Textures.HazardStripes, tint);
     }
 
     /// <summary>Three blades round a hub, flat on the floor, turned by a rotator.</summary>

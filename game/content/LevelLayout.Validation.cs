@@ -73,7 +73,8 @@ public sealed partial record LevelLayout
 
     static void CheckDecoration(LayoutCheck c, DecorationLayout d, string at, ArenaLayout arena)
     {
-        if (d.Kind is not "fan") throw c.Fail(at + ".kind", $"is \"{d.Kind}\", not fan");
+        if (d.Kind is not ("fan" or "strip")) throw c.Fail(at + ".kind", $"is \"{d.Kind}\", not fan or strip");
+        if (d.Kind == "strip" && d.Speed != null) throw c.Fail(at + ".speed", "is set, but a strip scrolls at its own pace");
         CheckPlace(c, d.X, d.Z, at, arena);
         c.Number(d.Width, at + ".width", 0.01f, MaxObstacleSize);
         c.Number(d.Depth, at + ".depth", 0.01f, MaxObstacleSize);

@@ -15,7 +15,7 @@ public sealed partial record LevelLayout
     public List<ObstacleLayout> Obstacles { get; init; } = new();
     public List<PersonLayout> Enemies { get; init; } = new();
     public List<PersonLayout> Hostages { get; init; } = new();
-    /// <summary>Things that only look: fans.</summary>
+    /// <summary>Things that only look: fans, scrolling strips.</summary>
     public List<DecorationLayout> Decorations { get; init; } = new();
 
     static readonly JsonSerializerOptions Options = new()
@@ -76,13 +76,13 @@ public sealed record ObstacleLayout
 /// <summary>Something that only looks: nothing meets it.</summary>
 public sealed record DecorationLayout
 {
-    /// <summary>"fan": blades turning flat on the floor.</summary>
+    /// <summary>"fan": blades turning flat on the floor; "strip": a hazard-striped band scrolling along the floor.</summary>
     public string Kind { get; init; } = "";
     public float X { get; init; }
     public float Z { get; init; }
-    /// <summary>A fan's diameter.</summary>
+    /// <summary>A fan's diameter; a strip's length, along its angle.</summary>
     public float Width { get; init; } = 2;
-    /// <summary>A fan uses its width both ways.</summary>
+    /// <summary>A strip's breadth (a fan uses its width both ways).</summary>
     public float Depth { get; init; } = 2;
     public float Angle { get; init; }
     /// <summary>A fan's degrees per frame (default 8).</summary>

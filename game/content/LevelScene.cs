@@ -33,8 +33,10 @@ public static class LevelScene
         Templates(w, c);
         People(w, layout);
         LevelDecorations.Build(w, layout);
+        DeveloperTools.Build(w);
         SoundEffects(w);
         LevelHud.Build(w, c);
+        LevelEffects.Build(w, layout, c);
     }
 
     /// <summary>Bullets ignore each other, the floor and the touch plane; piercing bullets pass through bodies; debris falls through the living.</summary>
@@ -55,6 +57,9 @@ public static class LevelScene
         var obj = w.Create("AudioController");
         obj.AddComponent<AudioSource>();
         SoundClips.Assign(obj.AddComponent<AudioControllerScript>());
+        var extra = w.Create("LevelSounds");
+        extra.AddComponent<AudioSource>();
+        SoundClips.Assign(extra.AddComponent<LevelSounds>());
     }
 
     static void Arena(World w, LevelLayout layout, ForceDeneme c)
@@ -165,6 +170,7 @@ public static class LevelScene
             }
         }
         c.active_weapon = c.weapon_1_object;
+        BlobShadows.Attach(w, c.mainparent, 1.5f); // the rig never turns: the shadow stays under the player from cover to cover
         // The muzzle sits on the player's turning axis, so turning to aim never moves where bullets start.
         c.gunpoint_parent = Shapes.Group(w, playerParent, "GunpointParent", Vector3.Zero);
         c.gunpoint = Shapes.Group(w, c.gunpoint_parent, "gunpoint", Vector3.Zero);
@@ -254,6 +260,7 @@ public static class LevelScene
         copy.Name = name;
         copy.LocalPosition = new Vector3(person.X, 0, person.Z);
         copy.LocalEulerAngles = new Vector3(0, person.Facing, 0);
+        BlobShadows.Attach(w, copy, 1.3f * copy.LossyScale.X);
         var enemy = copy.GetComponent<Enemy1Script>();
         enemy.enemy_type = person.Kind;
         enemy.life_remaining = EnemyTemplates.LifeOf(person.Kind);

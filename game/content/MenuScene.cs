@@ -26,6 +26,9 @@ public static class MenuScene
         var menu = w.Create("MenuController");
         var c = menu.AddComponent<MenuController>();
         menu.AddComponent<AudioSource>().Clip = SoundLibrary.Clip("menu_click");
+        var sounds = w.Create("MenuSounds");
+        sounds.AddComponent<AudioSource>();
+        SoundClips.Assign(sounds.AddComponent<MenuSounds>());
 
         var models = Stand(w, c);
         var canvas = Canvas(w, "Canvas", 0);
@@ -37,6 +40,7 @@ public static class MenuScene
         Slider(w, canvas, c, models);
         UnlockPanel(w, Canvas(w, "UnlockCanvas", 10), c, models);
         Transition(w, Canvas(w, "TransitionCanvas", 20), c);
+        DeveloperTools.Build(w);
     }
 
     // ---- the stand ----
@@ -65,8 +69,12 @@ public static class MenuScene
         var glow = Shapes.Cylinder(w, stand, "PedestalGlow", new(0, -0.333f, 0), new(0.9f, 0.01f, 0.9f), Color.Hex("#a9c4ff").WithAlpha(0.45f));
         glow.GetComponent<MeshRenderer>().Emission = 0.8f;
 
+        // A belt running under the stand gives the menu some life.
+        ScrollingStrip.Build(w, stand, "Conveyor", new(0, -0.46f, 0.3f), 6, 1.3f, 0.05f, 0, Textures.Chevrons, Color.White);
         var turntable = Shapes.Group(w, stand, "Turntable", Vector3.Zero, new Vector3(0, 90, 0));
-        turntable.AddComponent<WeaponStandTurn>().angle = 90;
+        var turn = turntable.AddComponent<ObjectRotate>();
+        turn.rotate_angle = 90;
+        turn.speed = 0.75f; // 45 degrees a second at 60 frames a second
         var models = new GameObject[11];
         for (int index = 0; index < 11; index++)
         {

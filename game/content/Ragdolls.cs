@@ -18,6 +18,7 @@ public static class Ragdolls
         var torso = Limb(w, root, "Torso", new(0, 1.2f, 0), new(0.62f, 0.78f, 0.36f), Vector3.Zero, 14, look.Shirt);
         Shapes.Box(w, torso, "Belt", new(0, -0.33f, 0), new(0.64f, 0.08f, 0.38f), Color.Hex("#1b1b1b"));
         var torsoBody = torso.GetComponent<Rigidbody>();
+        torso.AddComponent<BodyFallSound>();
 
         var head = Limb(w, root, "Head", new(0, 1.59f, 0), new(0.42f, 0.42f, 0.42f), new(0, 0.22f, 0), 3.5f, null);
         Figures.Head(w, head, new(0, 0.22f, 0), look.Hair);

@@ -2,12 +2,13 @@ using Carom.Platform;
 
 namespace Carom;
 
-/// <summary>The sound-effect clips of a level, by slot.</summary>
+/// <summary>The clips of the level's and the menu's sound behaviours, by slot.</summary>
 public static class SoundClips
 {
+    static AudioClip C(string name) => SoundLibrary.Clip(name);
+
     public static void Assign(AudioControllerScript a)
     {
-        static AudioClip C(string name) => SoundLibrary.Clip(name);
         (a.ricochet_1, a.ricochet_2, a.ricochet_3, a.ricochet_4) = (C("ricochet_1"), C("ricochet_2"), C("ricochet_3"), C("ricochet_4"));
         (a.bump_sound_1, a.bump_sound_2) = (C("bump_sound_1"), C("bump_sound_2"));
         (a.glock_burst_1, a.glock_burst_2, a.glock_burst_3) = (C("glock_burst_1"), C("glock_burst_2"), C("glock_burst_3"));
@@ -27,4 +28,10 @@ public static class SoundClips
             (C("enemybullet_whizz_1"), C("enemybullet_whizz_2"), C("enemybullet_whizz_3"), C("enemybullet_whizz_4"));
         (a.rpg_fired, a.rpg_explosion) = (C("rpg_fired"), C("rpg_explosion"));
     }
+
+    public static void Assign(LevelSounds s) =>
+        (s.click, s.coins, s.armour_shed, s.body_fall, s.dodge_run, s.failure_hit) =
+            (C("menu_click"), C("coins"), C("armour_shed"), C("body_fall"), C("dodge_run"), C("failure_hit"));
+
+    public static void Assign(MenuSounds s) => (s.tick, s.won) = (C("unlock_tick"), C("unlock_won"));
 }

@@ -53,15 +53,17 @@ public static class ProgressKeys
         {
             if (!store.HasKey(rule.Key)) { store.SetInt(rule.Key, rule.Default); continue; }
             int value = store.GetInt(rule.Key), nearest = rule.Nearest(value);
-            if (nearest == value) continue;
+            if (nearest == value || rule.Key == selected_weapon) continue;
             log($"progress: {rule.Key} was {value}, outside {rule.Min}..{rule.Max}; now {nearest}");
             store.SetInt(rule.Key, nearest);
         }
-        int selected = store.GetInt(selected_weapon);
-        if (store.GetInt(WeaponUnlocked(selected)) == 1) return;
-        int owned = Enumerable.Range(0, WeaponCatalogue.TypeOfIndex.Length).First(i => store.GetInt(WeaponUnlocked(i)) == 1);
-        log($"progress: selected_weapon {selected} is not owned; now {owned}");
-        store.SetInt(selected_weapon, owned);
+        // After the ownership keys are settled: the weapon must be one in range and owned.
+        int selected = store.GetInt(selected_weapon), weapon = All.First(r => r.Key == selected_weapon).Nearest(selected);
+        if (store.GetInt(WeaponUnlocked(weapon)) != 1)
+            weapon = Enumerable.Range(0, WeaponCatalogue.TypeOfIndex.Length).First(i => store.GetInt(WeaponUnlocked(i)) == 1);
+        if (weapon == selected) return;
+        log($"progress: selected_weapon was {selected}, not an owned weapon 0..10; now {weapon}");
+        store.SetInt(selected_weapon, weapon);
     }
 
     /// <summary>Level number across passes, as the analytics events carry it.</summary>

@@ -15,6 +15,7 @@ public sealed class ArmorPiece : Behaviour
     /// <summary>Called once the piece has been knocked off its enemy.</summary>
     public void PieceDropped()
     {
+        Find("LevelSounds")?.GetComponent<LevelSounds>()?.ArmourShed();
         if (piece_type == 1) StartCoroutine(DownscaleTimer());
     }
 

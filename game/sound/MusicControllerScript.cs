@@ -26,6 +26,12 @@ public sealed class MusicControllerScript : Behaviour
 
     const float StartVolume = 0.05f, FadeInSeconds = 1, FadeOutSeconds = 0.5f, SceneSettleSeconds = 0.02f;
 
+    /// <summary>
+    /// Longest frame a fade's step is made from: the first frames of a scene can take half a second (the menu
+    /// building its pictures), and a step made from such a frame would turn the fade into a jump.
+    /// </summary>
+    const float LongestStepFrame = 0.05f;
+
     public override void Awake()
     {
         GameObject.KeepAcrossLoads();
@@ -109,7 +115,7 @@ public sealed class MusicControllerScript : Behaviour
     /// <summary>Steps once per rendered frame, by a step fixed from the first frame's real length: real time, whatever the time scale.</summary>
     public IEnumerator AudioFadeIn(float volume, float fadeduration)
     {
-        float step = 1 / fadeduration * Time.UnscaledDeltaTime;
+        float step = Step(fadeduration);
         while (music_volume < volume)
         {
             music_volume += step;
@@ -122,7 +128,7 @@ public sealed class MusicControllerScript : Behaviour
 
     public IEnumerator AudioFadeOutAndPlayNext(float volume, float fadeduration, AudioClip playnext)
     {
-        float step = 1 / fadeduration * Time.UnscaledDeltaTime;
+        float step = Step(fadeduration);
         while (music_volume > volume)
         {
             music_volume -= step;
@@ -137,6 +143,8 @@ public sealed class MusicControllerScript : Behaviour
         StopCoroutine(audiofadein);
         PlayChosenMusic(playnext);
     }
+
+    float Step(float fadeduration) => 1 / fadeduration * Math.Min(Time.UnscaledDeltaTime, LongestStepFrame);
 
     /// <summary>After the clip's length (scaled time) the controller counts as silent; the clip itself is left alone.</summary>
     public IEnumerator AudioFinishedPlaying(float clip_length)

@@ -16,8 +16,8 @@ public sealed class AudioSource : Component
 
     const int HistoryLength = 64;
 
-    /// <summary>The latest clips started on this source (one-shots and <see cref="Play"/>), oldest first.</summary>
-    public List<(AudioClip Clip, float Volume)> Started { get; private set; } = new();
+    /// <summary>The latest clips started on this source (one-shots and <see cref="Play"/>), oldest first, with the real time they started at.</summary>
+    public List<(AudioClip Clip, float Volume, double At)> Started { get; private set; } = new();
 
     int clipVoice;
 
@@ -61,7 +61,9 @@ public sealed class AudioSource : Component
     void Remember(AudioClip clip, float volume)
     {
         if (Started.Count == HistoryLength) Started.RemoveAt(0);
-        Started.Add((clip, volume));
+        Started.Add((clip, volume, GameObject?.World?.Time.RealNow ?? 0));
+        if (GameObject?.World is { Trace.Enabled: true } world)
+            world.Trace.Write(world, "sound", ("clip", clip.Name), ("source", GameObject.Name), ("volume", Math.Round(volume * Volume, 4)), ("pitch", Math.Round(Pitch, 4)));
     }
 
     public override IEnumerable<(string, object)> Inspect() =>

@@ -8,6 +8,7 @@ public sealed class WavFileWriter : IDisposable
     readonly FileStream file;
     readonly byte[] bytes = new byte[AudioMixer.BlockFrames * Channels * BytesPerSample];
     long dataBytes;
+    bool disposed;
 
     public string Path { get; }
 
@@ -56,6 +57,8 @@ public sealed class WavFileWriter : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         file.Position = 0;
         WriteHeader();
         file.Dispose();

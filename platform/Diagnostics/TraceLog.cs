@@ -17,6 +17,9 @@ public sealed class TraceLog : IDisposable
         return new TraceLog(new StreamWriter(path, append: false) { AutoFlush = true });
     }
 
+    /// <summary>False for <see cref="None"/>: callers can skip building an entry nobody reads.</summary>
+    public bool Enabled => writer != null;
+
     public void Write(World world, string kind, params (string Key, object Value)[] fields)
     {
         if (writer == null) return;

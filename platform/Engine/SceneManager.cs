@@ -44,6 +44,18 @@ public sealed class SceneManager
         pending = buildIndex;
     }
 
+    /// <summary>Asks for a scene by its name; it replaces the current one at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        foreach (var scene in scenes.Values)
+            if (scene.Name == name)
+            {
+                pending = scene.BuildIndex;
+                return;
+            }
+        throw new ArgumentException($"no scene is named '{name}'", nameof(name));
+    }
+
     /// <summary>Loads a scene immediately; for the first scene of a run and for tests.</summary>
     public void LoadNow(int buildIndex)
     {

@@ -82,6 +82,7 @@ public static class GameHost
         {
             DeveloperMode = options.Developer,
         };
+        world.Cosmetics.Enabled = !options.NoEffects;
         store.Report = world.Log;
         game.RegisterScenes(world.Scenes);
         world.Scenes.StartupOverride = options.Scene;
@@ -123,7 +124,7 @@ public static class GameHost
             {
                 var (w, h) = window.Size;
                 world.Screen.Resize(w, h);
-                dt = world.Time.FrameCount == 0 ? step : Math.Max(window.FrameSeconds, 1e-4);
+                dt = world.Time.FrameCount == 0 || options.FixedFrameStep ? step : Math.Max(window.FrameSeconds, 1e-4);
             }
             world.RunFrame(dt, () =>
             {

@@ -8,6 +8,12 @@ namespace Carom.Platform;
 /// </summary>
 public sealed class PointerInput
 {
+    /// <summary>
+    /// The developer tools' own logical keys: the scene restart (physical F5) and the next scene (F6), each on its own
+    /// physical key so none fights the player's (Escape pauses).
+    /// </summary>
+    public const string RestartKey = "Restart", NextSceneKey = "NextScene";
+
     readonly HashSet<string> keysDown = new(StringComparer.OrdinalIgnoreCase);
 
     public bool WentDown { get; private set; }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Carom.Platform;
 
 /// <summary>
-/// Low-detail shapes kept on the CPU, copied into a batch once per drawn object: a few dozen triangles each, which
-/// is all a bullet, a spark or a tracer needs at its size on screen. Each fits the same unit volume as the full
+/// Low-detail solid shapes kept on the CPU, copied into a batch once per drawn object: a few dozen triangles each,
+/// which is all a small shape needs at its size on screen. Each fits the same unit volume as the full
 /// meshes, so a shape looks the same size batched or not.
 /// </summary>
 internal sealed class BatchGeometry
@@ -22,26 +22,23 @@ internal sealed class BatchGeometry
     public int TriangleCount => Indices.Length / 3;
 
     public static readonly BatchGeometry Box = Build(b => b.AddBox());
-    public static readonly BatchGeometry Sphere = Build(b => b.AddSphere(Vector3.Zero));
-    public static readonly BatchGeometry Cylinder = Build(b => b.AddCylinder(true));
     /// <summary>Two units tall: a tube with a ball at each end.</summary>
     public static readonly BatchGeometry Capsule = Build(b =>
     {
-        b.AddCylinder(false);
+        b.AddTube();
         b.AddSphere(new Vector3(0, 0.5f, 0));
         b.AddSphere(new Vector3(0, -0.5f, 0));
     });
 
+    /// <summary>The solid shapes; spheres and cylinders are drawn as balls and streaks turned to the eye instead.</summary>
     public static BatchGeometry Of(Shape shape) => shape switch
     {
         Shape.Box => Box,
-        Shape.Sphere => Sphere,
-        Shape.Cylinder => Cylinder,
         Shape.Capsule => Capsule,
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no batch geometry for this shape"),
     };
 
-    const int SphereSlices = 8, SphereStacks = 6, CylinderSides = 8;
+    const int SphereSlices = 8, SphereStacks = 6, TubeSides = 8;
     const float Radius = 0.5f;
 
     static BatchGeometry Build(Action<Builder> build)
@@ -119,35 +116,21 @@ internal sealed class BatchGeometry
                 }
         }
 
-        /// <summary>A unit-tall tube along y, centred on the object, optionally closed at both ends.</summary>
-        public void AddCylinder(bool caps)
+        /// <summary>A unit-tall open tube along y, centred on the object.</summary>
+        public void AddTube()
         {
             int first = Positions.Count;
-            for (int side = 0; side <= CylinderSides; side++)
+            for (int side = 0; side <= TubeSides; side++)
             {
-                float turn = 2 * MathF.PI * side / CylinderSides;
+                float turn = 2 * MathF.PI * side / TubeSides;
                 var n = new Vector3(MathF.Cos(turn), 0, MathF.Sin(turn));
                 Vertex(n * Radius + new Vector3(0, -Radius, 0), n);
                 Vertex(n * Radius + new Vector3(0, Radius, 0), n);
             }
-            for (int side = 0; side < CylinderSides; side++)
+            for (int side = 0; side < TubeSides; side++)
             {
                 var a = (ushort)(first + 2 * side);
                 Quad(a, (ushort)(a + 1), (ushort)(a + 3), (ushort)(a + 2));
-            }
-            if (!caps) return;
-            foreach (float y in new[] { -Radius, Radius })
-            {
-                var n = new Vector3(0, MathF.Sign(y), 0);
-                var middle = Vertex(new Vector3(0, y, 0), n);
-                int rim = Positions.Count;
-                for (int side = 0; side < CylinderSides; side++)
-                {
-                    float turn = 2 * MathF.PI * side / CylinderSides;
-                    Vertex(new Vector3(MathF.Cos(turn) * Radius, y, MathF.Sin(turn) * Radius), n);
-                }
-                for (int side = 0; side < CylinderSides; side++)
-                    Triangle(middle, (ushort)(rim + side), (ushort)(rim + (side + 1) % CylinderSides));
             }
         }
     }

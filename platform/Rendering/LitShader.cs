@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Carom.Platform;
 
@@ -86,17 +87,65 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    Material material, batchMaterial;
-    readonly int emissionLocation;
+    /// <summary>The same light on a texture, repeated and shifted across each face, which colours and fades the shape.</summary>
+    const string TexturedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+
+        void main()
+        {
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string TexturedFragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightTravel;
+        uniform float ambient;
+        uniform float emission;
+        uniform vec2 tiling;
+        uniform vec2 offset;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord * tiling + offset);
+            float diffuse = max(dot(normalize(fragNormal), -lightTravel), 0.0);
+            float light = ambient + (1.0 - ambient) * diffuse;
+            vec3 rgb = colDiffuse.rgb * texel.rgb * (light + emission);
+            finalColor = vec4(min(rgb, vec3(1.0)), colDiffuse.a * texel.a);
+        }
+        """;
+
+    RlMaterial material, batchMaterial, texturedMaterial;
+    readonly int emissionLocation, texturedEmission, tilingLocation, offsetLocation;
+    /// <summary>Each texture uploaded the first time it is drawn; textures are made once per run.</summary>
+    readonly Dictionary<Texture, Texture2D> uploaded = new();
 
     public LitShader()
     {
         material = Load(VertexSource, FragmentSource);
         batchMaterial = Load(BatchVertexSource, BatchFragmentSource);
+        texturedMaterial = Load(TexturedVertexSource, TexturedFragmentSource);
         emissionLocation = Raylib.GetShaderLocation(material.Shader, "emission");
+        texturedEmission = Raylib.GetShaderLocation(texturedMaterial.Shader, "emission");
+        tilingLocation = Raylib.GetShaderLocation(texturedMaterial.Shader, "tiling");
+        offsetLocation = Raylib.GetShaderLocation(texturedMaterial.Shader, "offset");
     }
 
-    static Material Load(string vertex, string fragment)
+    static RlMaterial Load(string vertex, string fragment)
     {
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         var material = Raylib.LoadMaterialDefault();
@@ -115,13 +164,43 @@ internal sealed class LitShader : IDisposable
         Raylib.DrawMesh(mesh, material, model);
     }
 
+    /// <summary>Draws a mesh at once with its material's texture, tiling and offset over the colour.</summary>
+    public unsafe void Draw(Mesh mesh, Matrix4x4 model, Color color, float emission, Material surface)
+    {
+        var albedo = &texturedMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        albedo->Color = RaylibColors.From(color);
+        albedo->Texture = Upload(surface.MainTexture);
+        var shader = texturedMaterial.Shader;
+        Raylib.SetShaderValue(shader, texturedEmission, emission, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, tilingLocation, surface.MainTextureScale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, offsetLocation, surface.MainTextureOffset, ShaderUniformDataType.Vec2);
+        Raylib.DrawMesh(mesh, texturedMaterial, model);
+    }
+
+    unsafe Texture2D Upload(Texture texture)
+    {
+        if (uploaded.TryGetValue(texture, out var gpu)) return gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Raylib_cs.Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        uploaded[texture] = gpu;
+        return gpu;
+    }
+
     /// <summary>Draws a batch whose vertices are already placed in the world.</summary>
     public void DrawBatch(Mesh mesh) => Raylib.DrawMesh(mesh, batchMaterial, Matrix4x4.Identity);
 
     /// <summary>Frees the shaders along with the materials.</summary>
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        foreach (var gpu in uploaded.Values) Raylib.UnloadTexture(gpu);
         Raylib.UnloadMaterial(material);
         Raylib.UnloadMaterial(batchMaterial);
+        texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default; // the uploads are gone already
+        Raylib.UnloadMaterial(texturedMaterial);
     }
 }

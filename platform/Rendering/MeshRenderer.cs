@@ -16,6 +16,26 @@ public sealed class MeshRenderer : Component
     /// come by the hundred (bullets, tracers, sparks, dots).
     /// </summary>
     public bool Batched;
+    /// <summary>
+    /// The material this renderer shares with the others given the same one (copies of a template share their
+    /// original's); null draws the plain colour. Batched shapes draw the plain colour.
+    /// </summary>
+    public Material SharedMaterial;
+    bool ownsMaterial;
+
+    /// <summary>This renderer's own material: on first use the shared one is copied, so changes show on this renderer alone.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (ownsMaterial) return SharedMaterial;
+            SharedMaterial = SharedMaterial?.Clone() ?? new Material();
+            ownsMaterial = true;
+            return SharedMaterial;
+        }
+    }
+
+    internal override void ResetRuntimeStateAfterCopy() => ownsMaterial = false;
 
     public override IEnumerable<(string, object)> Inspect() =>
         [("enabled", Enabled), ("shape", Shape.ToString()), ("color", Color.ToArray())];

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -80,6 +81,17 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Draw calls and vertices of the last frame's 3D views.</summary>
     public (int DrawCalls, int Vertices) SceneLoad => (scene.DrawCalls, scene.Vertices);
 
+    /// <summary>Frames a second the window waits for (60); 0 draws as fast as it can, for measuring.</summary>
+    public int FrameRateCap { set => Raylib.SetTargetFPS(value); }
+
+    /// <summary>A frame with nothing but clearing and presenting: the floor every frame stands on.</summary>
+    public void DrawEmpty()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.EndDrawing();
+    }
+
     public bool ShouldClose => Raylib.WindowShouldClose();
 
     /// <summary>The game's frame in the window, in drawing pixels (never empty, even while minimised).</summary>
@@ -161,8 +173,11 @@ public sealed class RaylibWindow : IDisposable
         }
         else Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
+        long start = Stopwatch.GetTimestamp();
         scene.Paint(world, frame.Width, frame.Height);
+        long painted = Stopwatch.GetTimestamp();
         ui.Paint(world.Ui, frame.Height);
+        long done = Stopwatch.GetTimestamp();
         if (!direct)
         {
             Raylib.EndTextureMode();
@@ -175,7 +190,12 @@ public sealed class RaylibWindow : IDisposable
         }
         if (KeepsLastFrame) KeepLastFrame(windowWidth, windowHeight);
         Raylib.EndDrawing();
+        Phases = (Stopwatch.GetElapsedTime(start, painted).TotalMilliseconds, Stopwatch.GetElapsedTime(painted, done).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(done).TotalMilliseconds);
     }
+
+    /// <summary>Milliseconds of the last frame spent issuing the 3D views, issuing the interface, and finishing and presenting.</summary>
+    public (double Scene, double Ui, double Present) Phases { get; private set; }
 
     void KeepBoxedTarget(int width, int height)
     {
@@ -221,6 +241,7 @@ public sealed class RaylibWindow : IDisposable
         var keys = new List<(KeyboardKey, string)>
         {
             (KeyboardKey.Escape, "Escape"), (KeyboardKey.Space, "Space"),
+            (KeyboardKey.F5, PointerInput.RestartKey), (KeyboardKey.F6, PointerInput.NextSceneKey),
             (KeyboardKey.Enter, "Enter"), (KeyboardKey.KpEnter, "Enter"),
             (KeyboardKey.Tab, "Tab"), (KeyboardKey.Backspace, "Backspace"),
             (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),

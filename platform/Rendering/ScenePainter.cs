@@ -7,7 +7,7 @@ namespace Carom.Platform;
 /// Draws the 3D view of each camera into its viewport. The game's world is left-handed and raylib's is
 /// right-handed, so everything is mirrored along z on the way in; the picture itself is not mirrored.
 /// Batched renderers go into one dynamic mesh per camera (opaque ones together, translucent ones in their
-/// farthest-first turn); the rest are drawn one by one.
+/// farthest-first turn), spheres and cylinders as shapes turned to the eye; the rest are drawn one by one.
 /// </summary>
 internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch batch)
 {
@@ -16,12 +16,16 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     readonly record struct Drawable(MeshRenderer Renderer, Matrix4x4 World, int Layer)
     {
         public Vector3 Position => World.Translation;
-        public bool Translucent => Renderer.Color.A < 1f;
+        public bool Translucent => Renderer.Color.A < 1f || Renderer.SharedMaterial?.MainTexture is { HasAlpha: true };
     }
 
     // Reused every frame so drawing allocates nothing.
     readonly List<Camera> cameras = new();
     readonly List<Drawable> drawables = new(), translucent = new();
+    /// <summary>The current camera's position in raylib's space.</summary>
+    Vector3 eye;
+    /// <summary>Pixels one unit spans one unit away from the current camera.</summary>
+    float pixelsPerUnit;
 
     /// <summary>Draw calls and vertices of the last frame's 3D views.</summary>
     public int DrawCalls { get; private set; }
@@ -78,7 +82,9 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         Rlgl.Scissor(x, y, w, h); // clearing obeys the scissor, not the viewport
         Clear(camera);
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, w / (double)h, camera.NearClip, camera.FarClip));
-        Rlgl.SetMatrixModelView(View(camera.GameObject));
+        Rlgl.SetMatrixModelView(View(camera));
+        eye = Mirror(camera.GameObject.Position + camera.ShakeOffset);
+        pixelsPerUnit = h / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         Rlgl.EnableDepthTest();
         translucent.Clear();
         foreach (var d in drawables)
@@ -117,9 +123,10 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    static Matrix4x4 View(GameObject eye)
+    static Matrix4x4 View(Camera camera)
     {
-        var position = Mirror(eye.Position);
+        var eye = camera.GameObject;
+        var position = Mirror(eye.Position + camera.ShakeOffset);
         return Raymath.MatrixLookAt(position, position + Mirror(eye.Forward), Mirror(eye.Up));
     }
 
@@ -152,8 +159,29 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         PaintShape(d);
     }
 
-    void AddToBatch(Drawable d) =>
-        batch.Add(BatchGeometry.Of(d.Renderer.Shape), MirrorZ * d.World * MirrorZ, d.Renderer.Color, d.Renderer.Emission);
+    /// <summary>Spheres go in as balls and cylinders as streaks turned to the eye; boxes and capsules as low-detail solids.</summary>
+    void AddToBatch(Drawable d)
+    {
+        var m = MirrorZ * d.World * MirrorZ;
+        var r = d.Renderer;
+        var (x, y, z) = (Axis(m.M11, m.M12, m.M13), Axis(m.M21, m.M22, m.M23), Axis(m.M31, m.M32, m.M33));
+        switch (r.Shape)
+        {
+            case Shape.Sphere:
+                float radius = (x + y + z) / 6;
+                batch.AddBall(m.Translation, radius, radius * pixelsPerUnit / MathF.Max(Vector3.Distance(m.Translation, eye), 1e-3f), eye, r.Color, r.Emission);
+                break;
+            case Shape.Cylinder:
+                var half = new Vector3(m.M21, m.M22, m.M23) / 2; // the tube runs along its local y
+                batch.AddStreak(m.Translation - half, m.Translation + half, (x + z) / 2, eye, r.Color, r.Emission);
+                break;
+            default:
+                batch.Add(BatchGeometry.Of(r.Shape), m, r.Color, r.Emission);
+                break;
+        }
+    }
+
+    static float Axis(float a, float b, float c) => MathF.Sqrt(a * a + b * b + c * c);
 
     void PaintShape(Drawable d)
     {
@@ -161,9 +189,11 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         if (MathF.Abs(det) < 1e-12f) return; // squashed flat: nothing to see
         bool inverted = det < 0; // a negative scale turns the triangles inside out
         if (inverted) Rlgl.DisableBackfaceCulling();
+        var surface = d.Renderer.SharedMaterial is { MainTexture: not null } m ? m : null;
         foreach (var (mesh, offset) in meshes.Of(d.Renderer.Shape))
         {
-            lit.Draw(mesh, ToRaylib(offset * d.World), d.Renderer.Color, d.Renderer.Emission);
+            if (surface != null) lit.Draw(mesh, ToRaylib(offset * d.World), d.Renderer.Color, d.Renderer.Emission, surface);
+            else lit.Draw(mesh, ToRaylib(offset * d.World), d.Renderer.Color, d.Renderer.Emission);
             DrawCalls++;
             Vertices += mesh.VertexCount;
         }

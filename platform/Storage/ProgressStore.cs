@@ -9,8 +9,8 @@ namespace Carom.Platform;
 /// <para>One writer: the store holds a lock on its folder while open, and a second game on the same folder is
 /// refused (<see cref="StoreInUseException"/>) rather than let the two overwrite each other's progress.</para>
 /// <para>A file that is corrupt or not ours is moved aside (never deleted) and reported; the game then starts
-/// from an empty store. A value that is not a 32-bit integer is clamped (a larger integer) or dropped (text,
-/// a fraction) and reported. Where the store cannot be written (a read-only file or folder, a full disk), it
+/// from an empty store. A value that is not a 32-bit integer is clamped (a larger integer) or dropped and
+/// reported (text, a fraction). Where the store cannot be written (a read-only file or folder, a full disk), it
 /// says so once and keeps the progress in memory for the rest of the run.</para>
 /// </summary>
 public sealed class ProgressStore : IDisposable
@@ -63,7 +63,10 @@ public sealed class ProgressStore : IDisposable
     /// Opens (or creates) the store file at <paramref name="path"/>. Throws <see cref="StoreInUseException"/>
     /// when another game has it open.
     /// </summary>
-    public static ProgressStore Open(string path)
+    public static ProgressStore Open(string path) => Open(path, SqliteOpenMode.ReadWriteCreate);
+
+    /// <summary>Opens with the given SQLite mode; tests open read-only to stand for a file that cannot be written, even as root.</summary>
+    internal static ProgressStore Open(string path, SqliteOpenMode mode)
     {
         var store = new ProgressStore { FilePath = path };
         try
@@ -71,7 +74,7 @@ public sealed class ProgressStore : IDisposable
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
             store.folderLock = TakeLock(path);
             store.SetAsideIfUnusable();
-            store.connection = Connect(path);
+            store.connection = Connect(path, mode);
             store.CreateSchema();
             store.Load(store.connection);
         }
@@ -112,7 +115,7 @@ public sealed class ProgressStore : IDisposable
         if (File.Exists(from)) File.Move(from, to);
     }
 
-    static SqliteConnection Connect(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate)
+    static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
         var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString());
         c.Open();
@@ -162,10 +165,8 @@ public sealed class ProgressStore : IDisposable
             Tell($"progress store: {key} holds {Quoted(r)}, not a whole number; it counts as missing");
             return;
         }
-        long v = r.GetInt64(1);
-        int clamped = (int)Math.Clamp(v, int.MinValue, int.MaxValue);
-        if (clamped != v) Tell($"progress store: {key} holds {v}, too large for the game; it reads as {clamped}");
-        values[key] = clamped;
+        // Too large for 32 bits: the nearest 32-bit value, which the game's own range check then reports.
+        values[key] = (int)Math.Clamp(r.GetInt64(1), int.MinValue, int.MaxValue);
     }
 
     static string Quoted(SqliteDataReader r) => r.GetString(2) switch

@@ -98,6 +98,23 @@ public sealed class Recording
         return found;
     }
 
+    /// <summary>
+    /// The spectrum's root-mean-square frequency between two times, from the energy of the signal's slope against
+    /// its own: a bright sound scores high, a dull one low, and playing slower lowers it in proportion.
+    /// </summary>
+    public double RmsFrequencyHz(double from, double to)
+    {
+        int a = Math.Max(1, Frame(from)), b = Frame(to);
+        double slope = 0, level = 0;
+        for (int i = a; i < b; i++)
+        {
+            double d = Left[i] - Left[i - 1];
+            slope += d * d;
+            level += Left[i] * Left[i];
+        }
+        return level == 0 ? 0 : Rate / (2 * Math.PI) * Math.Sqrt(slope / level);
+    }
+
     /// <summary>Mean frequency from the rate of upward zero crossings of the left channel between two times.</summary>
     public double ZeroCrossingHz(double from, double to)
     {
@@ -105,5 +122,41 @@ public sealed class Recording
         for (int i = a + 1; i < b; i++)
             if (Left[i - 1] < 0 && Left[i] >= 0) crossings++;
         return crossings / ((b - a) / (double)Rate);
+    }
+}
+
+/// <summary>Records a world's mix to a WAV file from now on, as --audio-out does, and reads it back.</summary>
+public sealed class Listening : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("carom-heard-").FullName;
+    readonly World world;
+    WavFileWriter file;
+
+    /// <summary>The world's real time at which the recording starts.</summary>
+    public double Start { get; }
+
+    public Listening(World world)
+    {
+        this.world = world;
+        Start = world.Time.RealNow;
+        file = new WavFileWriter(Path.Combine(folder, "heard.wav"));
+        world.Audio.Record(file);
+    }
+
+    /// <summary>Seconds into the recording of the world's clock now.</summary>
+    public double Now => world.Time.RealNow - Start;
+
+    public Recording Stop()
+    {
+        world.Audio.Record(null);
+        file.Dispose();
+        return Recording.Read(file.Path);
+    }
+
+    public void Dispose()
+    {
+        world.Audio.Record(null);
+        file.Dispose();
+        Directory.Delete(folder, true);
     }
 }

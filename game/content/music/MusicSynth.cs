@@ -74,8 +74,8 @@ public static class MusicSynth
 }
 
 /// <summary>
-/// An interleaved stereo buffer that voices add into, placed at a frame of the piece. In a loop, writes past
-/// the end wrap round to the start; otherwise they are dropped.
+/// An interleaved stereo buffer that voices add into, placed at a frame of the piece. Summing a chunk into a
+/// loop wraps what runs past the loop's end round to its start; anywhere else it is dropped.
 /// </summary>
 public sealed class StereoBus
 {
@@ -95,15 +95,11 @@ public sealed class StereoBus
         Origin = origin;
     }
 
-    /// <summary>Adds at a frame of the piece.</summary>
+    /// <summary>Adds at a frame of the piece; past the buffer's end, nothing (a chunk is made long enough for its tails).</summary>
     public void Add(long frame, float left, float right)
     {
         frame -= Origin;
-        if (frame >= Frames)
-        {
-            if (!Loop) return;
-            frame %= Frames;
-        }
+        if (frame >= Frames) return;
         Samples[2 * frame] += left;
         Samples[2 * frame + 1] += right;
     }

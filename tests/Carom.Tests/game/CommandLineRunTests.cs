@@ -124,6 +124,46 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Fact]
+    public void A_second_game_process_on_the_same_data_folder_is_refused_and_changes_nothing()
+    {
+        var data = Path.Combine(dir, "data");
+        using var first = ProgressStore.Open(Path.Combine(data, "progress.db"));
+        first.SetInt("total_gold", 8500);
+        first.Save();
+
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet", ["Carom.dll", "--headless", "--frames", "2", "--data", data, "--set", "total_gold=1"])
+        {
+            WorkingDirectory = AppContext.BaseDirectory,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        using var second = System.Diagnostics.Process.Start(start)!;
+        string error = second.StandardError.ReadToEnd();
+        second.WaitForExit();
+
+        Assert.Equal(1, second.ExitCode);
+        Assert.Contains($"the data folder {data} is in use by another running game", error);
+        Assert.Equal(8500, first.GetInt("total_gold"));
+    }
+
+    [Theory]
+    [InlineData("progress.db", "progress cannot be saved in")]
+    [InlineData("analytics.jsonl", "analytics cannot be written to")]
+    public void A_data_folder_that_cannot_be_written_is_said_once_and_the_game_plays_on(string blocked, string said)
+    {
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(Path.Combine(data, blocked)); // a folder where the file belongs: unwritable, root or not
+        var output = new StringWriter();
+        var was = Console.Out;
+        Console.SetOut(output);
+        int code;
+        try { code = Run("--frames", "30", "--scene", "5"); }
+        finally { Console.SetOut(was); }
+        Assert.Equal(0, code);
+        Assert.Single(output.ToString().Split('\n'), l => l.StartsWith(said));
+    }
+
+    [Fact]
     public void A_layout_file_replaces_the_level_layout()
     {
         string layout = Path.Combine(dir, "layout.json"), dump = Path.Combine(dir, "d.json");

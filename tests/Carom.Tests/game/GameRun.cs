@@ -12,12 +12,12 @@ public sealed class GameRun
     /// <summary>
     /// Starts the app as a player would: the start-up scene writes the defaults, then the level of the store's
     /// <c>gamelevel</c> (or <paramref name="scene"/>) loads. <paramref name="store"/> values are written first;
-    /// <paramref name="layout"/> replaces every level's layout.
+    /// <paramref name="layout"/> replaces every level's layout; <paramref name="backing"/> is the store (in memory unless given).
     /// </summary>
     public static GameRun Start(Dictionary<string, int> store = null, int? scene = null, bool cameFromMenu = false, int width = 1080, int height = 1920,
-        LevelLayout layout = null, bool developer = false)
+        LevelLayout layout = null, bool developer = false, ProgressStore backing = null)
     {
-        var world = TestWorld.Create(width, height, developer: developer);
+        var world = TestWorld.Create(width, height, backing, developer: developer);
         foreach (var (k, v) in store ?? new()) world.Store.SetInt(k, v);
         // A test that picks a weapon means one the player owns: start-up gives an unowned choice back to GLOCK.
         if (store != null && store.TryGetValue(ProgressKeys.selected_weapon, out int weapon) && WeaponCatalogue.IsWeaponIndex(weapon)

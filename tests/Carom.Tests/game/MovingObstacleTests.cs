@@ -70,7 +70,8 @@ public class MovingObstacleTests
     [InlineData("""{ "obstacles": [ { "x": 1, "z": 2, "spin": 30, "turn": 1 } ] }""", "both spin and turn")]
     [InlineData("""{ "obstacles": [ { "shape": "cylinder", "x": 1, "z": 2, "spin": 30 } ] }""", "only a box can spin or turn")]
     [InlineData("""{ "obstacles": [ { "x": 1, "z": 2, "spinn": 30 } ] }""", "spinn")]
-    [InlineData("""{ "decorations": [ { "kind": "lamp", "x": 1, "z": 2 } ] }""", "$.decorations[0].kind is \"lamp\", not fan")]
+    [InlineData("""{ "decorations": [ { "kind": "lamp", "x": 1, "z": 2 } ] }""", "$.decorations[0].kind is \"lamp\", not fan or strip")]
+    [InlineData("""{ "decorations": [ { "kind": "strip", "x": 1, "z": 2, "speed": 3 } ] }""", "$.decorations[0].speed is set")]
     [InlineData("""{ "decorations": [ { "kind": "fan", "x": 1, "z": 2, "width": 0 } ] }""", "$.decorations[0].width is 0")]
     [InlineData("""{ "decorations": [ { "kind": "fan", "x": 1, "z": 2, "size": 3 } ] }""", "size")]
     public void Layouts_with_a_wrong_spin_turn_or_decoration_are_refused_with_the_file_name(string json, string why)

@@ -263,3 +263,29 @@ public class MusicControllerStateTests
         Assert.Equal(0.05f + 1f / 60, m.music_volume, 4); // from 0.05, and the fade-in's first step at once
     }
 }
+
+/// <summary>The fades' step comes from the frame they start in, except a frame too long to make a fade of.</summary>
+public class MusicFadeStepTests
+{
+    [Theory]
+    [InlineData(1.0 / 60, 1.0 / 60)]
+    [InlineData(1.0 / 25, 1.0 / 25)]
+    [InlineData(0.5, 0.05)] // a scene's heavy first frame: the fade still takes twenty frames
+    public void The_fade_in_steps_by_its_first_frame_s_length(double firstFrame, double step)
+    {
+        var run = GameRun.Start(scene: SceneCatalog.FirstLevel);
+        var m = run.World.Find("MusicController").GetComponent<MusicControllerScript>();
+        run.World.RunFor(0.1);
+        float[] after = new float[3];
+        run.World.RunFrame(firstFrame, () => m.PlayChosenMusic(m.track_1));
+        after[0] = m.music_volume;
+        run.World.RunFrame(1.0 / 60);
+        after[1] = m.music_volume;
+        run.World.RunFrame(0.2); // later frames do not change the step
+        after[2] = m.music_volume;
+        // A step at once, one at the end of that frame, then one at the end of every frame.
+        Assert.Equal(0.05 + 2 * step, after[0], 4);
+        Assert.Equal(0.05 + 3 * step, after[1], 4);
+        Assert.Equal(0.05 + 4 * step, after[2], 4);
+    }
+}

@@ -6,7 +6,7 @@ namespace Carom.Tests;
 /// <summary>The low-detail shapes copied into draw batches.</summary>
 public class BatchGeometryTests
 {
-    public static TheoryData<Shape, float> Shapes => new() { { Shape.Box, 0.5f }, { Shape.Sphere, 0.5f }, { Shape.Cylinder, 0.5f }, { Shape.Capsule, 1f } };
+    public static TheoryData<Shape, float> Shapes => new() { { Shape.Box, 0.5f }, { Shape.Capsule, 1f } };
 
     [Theory]
     [MemberData(nameof(Shapes))]

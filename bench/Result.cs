@@ -1,0 +1,41 @@
+namespace Carom.Bench;
+
+/// <summary>One scenario's figures, and how they print.</summary>
+sealed class Result(string name)
+{
+    public readonly List<double> Frames = new(), EmptyFrames = new();
+    public readonly List<(double Scene, double Ui, double Present)> Phases = new();
+    public int PeakBullets;
+    public double StartupSeconds, RealTimeFactor, WholeRunFactor;
+    public long DrawCalls, Vertices, BytesPerFrame;
+
+    public static string Header(bool window) => window
+        ? "scenario          | frames | frame ms median  p99    max | empty ms median  p99    max | x empty median  p99   max | over 2x median | draws  vertices | bytes/frame"
+        : "scenario          | frames | frame ms median  p99    max | over 2x median | x real time (frames; whole run with start-up) | start-up s | bytes/frame";
+
+    public string Row(bool window)
+    {
+        var (median, p99, max) = Stats(Frames);
+        int spikes = Frames.Count(f => f > 2 * median);
+        string head = $"{name,-17} | {Frames.Count,6} | {median,15:F2} {p99,6:F2} {max,6:F2}";
+        if (!window)
+            return $"{head} | {spikes,14} | {RealTimeFactor,11:F1} ; {WholeRunFactor,6:F1}{"",26} | {StartupSeconds,10:F2} | {BytesPerFrame,11}";
+        var (emptyMedian, emptyP99, emptyMax) = Stats(EmptyFrames);
+        double floor = Math.Max(emptyMedian, 1e-6);
+        return $"{head} | {emptyMedian,15:F2} {emptyP99,6:F2} {emptyMax,6:F2} | {median / floor,14:F1} {p99 / floor,5:F1} {max / floor,5:F1} | {spikes,14} | {DrawCalls,5} {Vertices,9} | {BytesPerFrame,11}";
+    }
+
+    /// <summary>Median milliseconds of the window frame's phases.</summary>
+    public string PhaseRow()
+    {
+        double Median(Func<(double Scene, double Ui, double Present), double> of) => Stats(Phases.Select(of).ToList()).Median;
+        return $"{name,-17} | scene {Median(p => p.Scene),6:F2} | interface {Median(p => p.Ui),6:F2} | finish and present {Median(p => p.Present),6:F2}";
+    }
+
+    static (double Median, double P99, double Max) Stats(List<double> values)
+    {
+        if (values.Count == 0) return (0, 0, 0);
+        var sorted = values.OrderBy(v => v).ToList();
+        return (sorted[sorted.Count / 2], sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * 0.99))], sorted[^1]);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Carom.Platform;
+
+namespace Carom.Bench;
+
+/// <summary>Runs a scenario frame by frame and measures the frames that count; in a window, then as many empty frames.</summary>
+static class Runner
+{
+    const int EmptyFrames = 120, ScreenshotFrame = 60;
+
+    public static Result Run(Scenario scenario, RaylibWindow window, string shots)
+    {
+        ForceDeneme.number_of_shots_fired = 0;
+        var clock = Stopwatch.StartNew();
+        var world = scenario.Build(window);
+        double startup = clock.Elapsed.TotalSeconds;
+        var result = new Result(scenario.Name) { StartupSeconds = startup };
+        int frame = 0;
+        double simulated = 0, measuredWall = 0, measuredSimulated = 0;
+        long drawCalls = 0, vertices = 0, allocated = 0;
+        while (!scenario.Done(world, frame, simulated) && (window == null || !window.ShouldClose))
+        {
+            frame++;
+            var (held, at) = scenario.Pointer(frame);
+            double dt = window == null ? 1.0 / 60 : Math.Max(window.FrameSeconds, 1e-4);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            world.RunFrame(dt, () => world.Input.SetFrame(held, at, []));
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            simulated += dt;
+            if (!scenario.Counts(world, frame)) continue;
+            result.Frames.Add(ms);
+            result.PeakBullets = Math.Max(result.PeakBullets, ForceDeneme.number_of_shots_fired);
+            measuredWall += ms / 1000;
+            measuredSimulated += dt;
+            allocated += bytes;
+            if (window != null)
+            {
+                drawCalls += window.SceneLoad.DrawCalls;
+                result.Phases.Add(window.Phases);
+                vertices += window.SceneLoad.Vertices;
+                if (shots != null && result.Frames.Count == ScreenshotFrame)
+                    window.Screenshot(Path.Combine(shots, scenario.Name.Replace(' ', '_') + ".png"));
+            }
+        }
+        int n = Math.Max(1, result.Frames.Count);
+        result.RealTimeFactor = measuredSimulated / Math.Max(measuredWall, 1e-9);
+        result.WholeRunFactor = simulated / clock.Elapsed.TotalSeconds;
+        (result.DrawCalls, result.Vertices, result.BytesPerFrame) = (drawCalls / n, vertices / n, allocated / n);
+        if (window != null) MeasureEmpty(window, result);
+        return result;
+    }
+
+    static void MeasureEmpty(RaylibWindow window, Result result)
+    {
+        for (int i = 0; i < EmptyFrames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            window.DrawEmpty();
+            result.EmptyFrames.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+    }
+}

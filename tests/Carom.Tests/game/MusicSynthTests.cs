@@ -1,0 +1,81 @@
+namespace Carom.Tests;
+
+/// <summary>The synthesizer's joins: loops repeat without a click or a gap, stings ring out to silence.</summary>
+public class MusicSynthTests
+{
+    /// <summary>One bar with a single long note on its last sixteenth, its release running past the end.</summary>
+    static MusicScore LastNoteOnly(bool loop) => MusicScore.Parse($$"""
+        {
+          "tempo": 120, "key": "C major", "loop": {{(loop ? "true" : "false")}},
+          "sounds": { "lead": { "wave": "saw", "attack": 0.005, "release": 0.4, "gain": 0.5 } },
+          "lead": { "end": ". . . . | . . . . | . . . . | . . . C5" },
+          "sections": { "A": { "chords": ["I"], "lead": ["end"] } },
+          "form": ["A"]
+        }
+        """, "fixture.json");
+
+    static float[] Render(MusicScore score) => MusicSynth.Render(score, ScoreArrangement.Of(score, "fixture.json"));
+
+    static double Rms(float[] s, int fromFrame, int toFrame)
+    {
+        double sum = 0;
+        for (int i = fromFrame; i < toFrame; i++) sum += s[2 * i] * s[2 * i] + s[2 * i + 1] * s[2 * i + 1];
+        return Math.Sqrt(sum / (2.0 * (toFrame - fromFrame)));
+    }
+
+    /// <summary>The largest jump between neighbouring samples of the left channel in a range of frames.</summary>
+    static double LargestStep(float[] s, int fromFrame, int toFrame)
+    {
+        double most = 0;
+        for (int i = fromFrame + 1; i < toFrame; i++) most = Math.Max(most, Math.Abs(s[2 * i] - s[2 * (i - 1)]));
+        return most;
+    }
+
+    [Fact]
+    public void A_loop_carries_the_tail_of_its_last_note_over_to_its_start()
+    {
+        var loop = Render(LastNoteOnly(loop: true));
+        int frames = loop.Length / 2, ms = MusicSynth.SampleRate / 1000;
+        Assert.Equal(2 * MusicSynth.SampleRate, frames); // one bar at 120 a minute, not a sample more
+        Assert.True(Rms(loop, 0, 50 * ms) > 0.05, "the release sounds at the start");
+        double seam = Math.Abs(loop[0] - loop[^2]);
+        Assert.True(seam <= LargestStep(loop, frames - 20 * ms, frames) * 1.5, $"a jump of {seam} where the loop joins");
+        Assert.True(Rms(loop, MusicSynth.SampleRate / 2, MusicSynth.SampleRate) < 1e-4, "and has died away by the middle");
+    }
+
+    [Fact]
+    public void A_sting_rings_out_to_silence_after_its_bars()
+    {
+        var sting = Render(LastNoteOnly(loop: false));
+        int frames = sting.Length / 2, ms = MusicSynth.SampleRate / 1000;
+        Assert.True(frames > 2 * MusicSynth.SampleRate + 500 * ms, "its tail is kept");
+        Assert.True(Rms(sting, 0, 50 * ms) < 1e-6, "nothing wraps to its start");
+        Assert.True(Rms(sting, frames - 10 * ms, frames) < 1e-4, "it ends in silence, not cut off");
+    }
+
+    [Theory]
+    [InlineData(MusicScores.MainMenu)]
+    [InlineData(MusicScores.Track1)]
+    [InlineData(MusicScores.Track2)]
+    [InlineData(MusicScores.Track3)]
+    public void Every_loop_joins_without_a_click_or_a_gap(string piece)
+    {
+        var clip = MusicLibrary.Clip(piece);
+        MusicLibrary.WaitUntilRendered(clip);
+        var s = clip.Samples;
+        int frames = clip.Frames, ms = MusicSynth.SampleRate / 1000;
+        double seam = Math.Abs(s[0] - s[^2]);
+        double nearby = Math.Max(LargestStep(s, frames - 20 * ms, frames), LargestStep(s, 0, 20 * ms));
+        Assert.True(seam <= nearby, $"{piece}: a jump of {seam} where the loop joins, {nearby} at most nearby");
+        Assert.True(Rms(s, frames - 100 * ms, frames) > 0.01 && Rms(s, 0, 100 * ms) > 0.01, $"{piece}: silence where it joins");
+    }
+
+    [Fact]
+    public void Every_piece_renders_to_the_same_samples_each_time()
+    {
+        var score = MusicLibrary.Score(MusicScores.LevelComplete);
+        var clip = MusicLibrary.Clip(MusicScores.LevelComplete);
+        MusicLibrary.WaitUntilRendered(clip);
+        Assert.Equal(clip.Samples, MusicSynth.Render(score, ScoreArrangement.Of(score, "level_complete_music.json")));
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Carom.Platform;
+
+namespace Carom.Tests;
+
+/// <summary>The scrolling decoration and the fake shadow, on the runtime.</summary>
+public class ScrollAndShadowTests
+{
+    static (World World, dopcuk Scroll, GameObject Obj) Scroller(int axis, Material shared = null)
+    {
+        dopcuk scroll = null;
+        GameObject obj = null;
+        var world = TestWorld.WithScene(w =>
+        {
+            obj = Shapes.Box(w, null, "Band", Vector3.Zero, Vector3.One, Color.White, new Vector3(10, 20, 30));
+            obj.GetComponent<MeshRenderer>().SharedMaterial = shared ?? new Material();
+            scroll = obj.AddComponent<dopcuk>();
+            scroll.rotateaxis = axis;
+        });
+        return (world, scroll, obj);
+    }
+
+    [Fact]
+    public void Dopcuk_steps_its_angle_by_five_from_minus_ten_to_345_wrapping_when_it_reaches_350()
+    {
+        var (world, scroll, _) = Scroller(2);
+        var seen = new List<float>();
+        for (int i = 0; i < 144; i++)
+        {
+            world.Frames(1);
+            seen.Add(scroll.sinangle);
+        }
+
+        Assert.Equal(345, seen[68]);   // frame 69
+        Assert.Equal(-10, seen[69]);   // 350 wraps at once
+        Assert.Equal(-5, seen[70]);
+        Assert.Equal(-10, seen.Min());
+        Assert.Equal(345, seen.Max());
+        Assert.Equal(72, seen.Distinct().Count()); // -10, -5 … 345
+        Assert.All(seen, a => Assert.Equal(0, a % 5));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(0)]
+    public void Dopcuk_turns_only_the_chosen_axis_from_its_starting_rotation_and_axis_0_only_scrolls(int axis)
+    {
+        var (world, scroll, obj) = Scroller(axis);
+        var start = obj.Rotation;
+
+        world.Frames(7);
+
+        var expected = axis switch
+        {
+            1 => Rotations.Euler(new Vector3(35, scroll.roty, scroll.rotz)),
+            2 => Rotations.Euler(new Vector3(scroll.rotx, 35, scroll.rotz)),
+            3 => Rotations.Euler(new Vector3(scroll.rotx, scroll.roty, 35)),
+            _ => start,
+        };
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, obj.Rotation)) > 1 - 1e-5f, $"rotation {obj.EulerAngles}");
+        Assert.True(MathF.Abs(Quaternion.Dot(start, Rotations.Euler(new Vector3(scroll.rotx, scroll.roty, scroll.rotz)))) > 1 - 1e-5f);
+        Assert.Equal(0.43f, scroll.texture_yoffset, 1e-4f);
+        Assert.Equal(new Vector2(0, scroll.texture_yoffset), scroll.selfmat.MainTextureOffset);
+    }
+
+    [Fact]
+    public void Dopcuk_scrolls_one_repeat_every_hundred_frames_on_its_own_material()
+    {
+        var shared = new Material { MainTexture = Textures.HazardStripes };
+        var (world, scroll, obj) = Scroller(0, shared);
+        var wraps = new List<int>();
+        float last = scroll.texture_yoffset;
+
+        for (int frame = 1; frame <= 310; frame++)
+        {
+            world.Frames(1);
+            Assert.InRange(scroll.texture_yoffset, -0.5f, 0.5f);
+            if (scroll.texture_yoffset > last) wraps.Add(frame);
+            last = scroll.texture_yoffset;
+        }
+
+        Assert.Equal(3, wraps.Count);
+        Assert.InRange(wraps[1] - wraps[0], 99, 101);
+        Assert.InRange(wraps[2] - wraps[1], 99, 101);
+        Assert.NotSame(shared, scroll.selfmat);               // its own instance
+        Assert.Same(scroll.selfmat, obj.GetComponent<MeshRenderer>().SharedMaterial);
+        Assert.Same(Textures.HazardStripes, scroll.selfmat.MainTexture);
+        Assert.Equal(Vector2.Zero, shared.MainTextureOffset); // the shared one is left alone
+    }
+
+    [Fact]
+    public void A_shadow_follows_its_parent_at_its_offset_every_physics_step_whichever_way_the_parent_turns()
+    {
+        GameObject parent = null, shadow = null;
+        var world = TestWorld.WithScene(w =>
+        {
+            parent = Shapes.Group(w, null, "Figure", new Vector3(2, 1.9f, 5));
+            shadow = Shapes.Group(w, parent, "Shadow", new Vector3(0.3f, 0, 0));
+            shadow.AddComponent<ShadowPNGPosition>();
+        });
+        world.Steps(1);
+        Assert.Same(parent, shadow.GetComponent<ShadowPNGPosition>().parenttransform);
+        Assert.True(Vector3.Distance(new Vector3(0.8f, 0, 6.4f), shadow.Position) < 1e-5f, $"{shadow.Position}");
+
+        parent.Position = new Vector3(-4, 1.9f, 9);
+        parent.EulerAngles = new Vector3(0, 120, 0);
+        world.Frames(1, 0.001); // a frame with no physics step leaves it
+        Assert.False(Vector3.Distance(new Vector3(-5.2f, 0, 10.4f), shadow.Position) < 1e-3f);
+        world.Steps(1);
+        Assert.True(Vector3.Distance(new Vector3(-5.2f, 0, 10.4f), shadow.Position) < 1e-5f, $"{shadow.Position}");
+    }
+
+    [Fact]
+    public void Every_figure_in_a_level_has_a_shadow_on_the_floor_under_it()
+    {
+        var run = GameRun.Start(store: new() { ["gamelevel"] = 3 });
+        var figures = run.World.Find("Enemies").Children.Append(run.World.Find("mainparent")).ToList();
+        run.World.Frames(10);
+
+        Assert.True(figures.Count >= 4);
+        foreach (var figure in figures)
+        {
+            var shadow = figure.SelfAndDescendants().Single(o => o.GetComponent<ShadowPNGPosition>() != null);
+            Assert.InRange(shadow.Position.Y, 0.01f, 0.03f);
+            var under = new Vector2(shadow.Position.X - figure.Position.X, shadow.Position.Z - figure.Position.Z);
+            Assert.True(under.Length() < 0.3f, $"{figure.Name}'s shadow lies {under} off its feet");
+        }
+    }
+}
