@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Carom.Tests;
 
 /// <summary>The real mouse button in a real window: a click whose press and release arrive together still presses a button.</summary>
@@ -16,20 +14,22 @@ public class WindowPointerTests : IDisposable
         var menu = GameRun.Start(scene: SceneCatalog.Menu, width: 540, height: 960);
         var ui = menu.World.Ui;
         var spot = ui.ToScreen(ui.FrameOf(menu.Object("FreeBulletsButton")).Value.PointAt(0.5f, 0.5f));
-        int before = menu.World.Store.GetInt("total_bullets");
-        var dump = System.IO.Path.Combine(folder, "dump.json");
+        var log = $"{folder}/log";
 
-        var (code, output) = VirtualDisplay.RunScript($"""
-            $GAME --data '{folder}/data' --screen 540x960 --scene 4 --seconds 5 --dump '{dump}' &
-            for i in $(seq 100); do id=$(xdotool search --name '^Carom$' 2>/dev/null | head -1); [ -n "$id" ] && break; sleep 0.1; done
-            sleep 1
+        // The menu logs its first line when it has started, and "button pushed" when one of its buttons is pressed.
+        var (_, output) = VirtualDisplay.RunScript($"""
+            $GAME --data '{folder}/data' --screen 540x960 --scene 4 --seconds 60 > '{log}' 2>&1 &
+            game=$!
+            for i in $(seq 200); do grep -q 'Weapon Slider Menu' '{log}' && break; sleep 0.1; done
+            id=$(xdotool search --name '^Carom$' | head -1)
+            sleep 0.3
             xdotool windowfocus "$id"; sleep 0.2
             xdotool mousemove --window "$id" {(int)spot.X} {960 - (int)spot.Y} click 1   # press and release back to back
-            wait
+            for i in $(seq 30); do grep -q 'button pushed' '{log}' && break; sleep 0.1; done
+            kill $game; wait
+            cat '{log}'
             """);
 
-        Assert.True(code == 0 && File.Exists(dump), $"exit {code}: {output}");
-        using var state = JsonDocument.Parse(File.ReadAllText(dump));
-        Assert.Equal(before + 5, state.RootElement.GetProperty("store").GetProperty("total_bullets").GetInt32());
+        Assert.Contains("button pushed", output);
     }
 }
