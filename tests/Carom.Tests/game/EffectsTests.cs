@@ -10,10 +10,25 @@ namespace Carom.Tests;
 /// </summary>
 public class EffectsTests
 {
-    /// <summary>Plays a level like a player: aim straight at the nearest standing enemy, release, dodge when asked.</summary>
+    /// <summary>A range with walls and a pillar to glance off, and three soldiers behind them.</summary>
+    static readonly LevelLayout Range = new()
+    {
+        Obstacles =
+        [
+            new() { Shape = "box", X = -8, Z = 18, Width = 6, Depth = 1, Height = 2.2f },
+            new() { Shape = "box", X = 9, Z = 24, Width = 6, Depth = 1, Height = 2.2f, Angle = -20 },
+            new() { Shape = "cylinder", X = 0, Z = 14, Width = 2, Depth = 2, Height = 2.6f },
+        ],
+        Enemies = [EnemyLevels.Person(1, -6, 30), EnemyLevels.Person(1, 4, 34), EnemyLevels.Person(2, 12, 30)],
+    };
+
+    static Shooting Armed(int weapon, int bullets) =>
+        new(new() { ["selected_weapon"] = weapon, [ProgressKeys.WeaponUnlocked(weapon)] = 1, ["total_bullets"] = bullets }, Range);
+
+    /// <summary>Plays the range like a player: aim straight at the nearest standing enemy, release, dodge when asked.</summary>
     static (GameRun Run, List<string> States) Play(int weapon, bool effects, int volleys)
     {
-        var s = new Shooting(new() { ["gamelevel"] = 1, ["selected_weapon"] = weapon, [ProgressKeys.WeaponUnlocked(weapon)] = 1, ["total_bullets"] = 8 });
+        var s = Armed(weapon, 8);
         s.World.Cosmetics.Enabled = effects;
         var c = s.Controller;
         var states = new List<string>();
@@ -106,10 +121,9 @@ public class EffectsTests
     [Fact]
     public void A_minigun_volley_keeps_marks_and_popups_within_their_pools()
     {
-        var s = new Shooting(new() { ["gamelevel"] = 1, ["selected_weapon"] = 10, [ProgressKeys.WeaponUnlocked(10)] = 1, ["total_bullets"] = 60 });
+        var s = Armed(10, 60); // the minigun
         var c = s.Controller;
-        var target = c.enemylist.OrderBy(o => o.Position.Z).First();
-        s.Aim(target.Position).Release();
+        s.Aim(new Vector3(0.6f, 0, 14)).Release(); // off the pillar's edge, on to the walls and the soldiers
         int mostMarks = 0, mostPopups = 0;
         for (int f = 0; f < 60 * 12 && c.game_mode == 1; f++)
         {
