@@ -13,6 +13,8 @@ public static class BulletTemplates
     public const int PlayerBulletLayer = 9, PiercingBulletLayer = 10;
     /// <summary>Tracers and sparks: drawn by the main view only.</summary>
     public const int EffectsLayer = 11;
+    /// <summary>The two parts of a bullet's tracer, laid along its flight as it goes.</summary>
+    public const string TracerCore = "TracerCore", TracerGlow = "TracerGlow";
 
     public static void Build(World w, GameObject templates, ForceDeneme c)
     {
@@ -41,15 +43,14 @@ public static class BulletTemplates
     /// <summary>A bullet of a kind: <paramref name="size"/> is its diameter, <paramref name="mass"/> sets its speed.</summary>
     static GameObject Bullet(World w, GameObject parent, string name, int kind, float size, float mass, Color color, int layer = PlayerBulletLayer)
     {
-        var b = Shapes.Sphere(w, parent, name, Vector3.Zero, size, color);
+        var b = Shapes.Sphere(w, parent, name, Vector3.Zero, size, Color.Lerp(color, Color.White, 0.45f));
         b.Layer = layer;
         var slug = b.GetComponent<MeshRenderer>();
-        (slug.Emission, slug.Batched) = (0.55f, true);
-        // A long glowing tracer behind makes small bullets readable from the bird's-eye camera.
-        var trail = Shapes.Tube(w, b, "Trail", new(0, 0, -2.2f), 0.5f, 4f, color.WithAlpha(0.45f));
-        trail.Layer = EffectsLayer;
-        var glow = trail.GetComponent<MeshRenderer>();
-        (glow.Emission, glow.Batched) = (0.9f, true);
+        (slug.Emission, slug.Batched) = (1, true);
+        // A white-hot core in a coloured glow, stretched behind along the flight: small bullets read as tracers
+        // from the bird's-eye camera. Widths are in world units, whatever the bullet's size.
+        Tracer(w, b, TracerCore, 0.15f / size, Color.Lerp(color, Color.White, 0.75f));
+        Tracer(w, b, TracerGlow, 0.4f / size, color.WithAlpha(0.5f));
         Physical(b, mass);
         var bullet = b.AddComponent<DestroyBullet>();
         bullet.bullet_type = kind;
@@ -57,6 +58,14 @@ public static class BulletTemplates
         b.AddComponent<AudioSource>();
         b.AddComponent<BulletScript>();
         return b;
+    }
+
+    static void Tracer(World w, GameObject bullet, string name, float width, Color color)
+    {
+        var part = Shapes.Box(w, bullet, name, Vector3.Zero, new(width, width, 1), color);
+        part.Layer = EffectsLayer;
+        var glow = part.GetComponent<MeshRenderer>();
+        (glow.Emission, glow.Batched) = (1, true);
     }
 
     static void Physical(GameObject b, float mass)
@@ -72,7 +81,7 @@ public static class BulletTemplates
     }
 
     static GameObject Sparks(World w, GameObject bullet, Color color) =>
-        Burst(w, bullet, "Impact", 7, 0.28f, 7, 0.18f, Color.Lerp(color, Color.White, 0.5f), color.WithAlpha(0));
+        Burst(w, bullet, "Impact", 9, 0.25f, 9, 0.3f, Color.Lerp(color, Color.White, 0.8f), color.WithAlpha(0));
 
     /// <summary>An effect object that throws a burst of particles from start colour to end colour.</summary>
     static GameObject Burst(World w, GameObject parent, string name, int count, float lifetime, float speed, float size, Color from, Color to)

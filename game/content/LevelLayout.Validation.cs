@@ -25,6 +25,7 @@ public sealed partial record LevelLayout
         var arena = c.Present(Arena, "$.arena");
         CheckArena(c, arena);
         CheckPlayer(c, c.Present(Player, "$.player"));
+        CheckCamera(c, c.Present(Camera, "$.camera"));
         c.Each(Obstacles, "$.obstacles", (o, at) => CheckObstacle(c, o, at, arena));
         c.Each(Enemies, "$.enemies", (e, at) =>
         {
@@ -48,6 +49,15 @@ public sealed partial record LevelLayout
         c.Number(a.WallHeight, "$.arena.wallHeight", MinWallHeight, MaxHeight, "walls reach above the bullets, which fly at 1.45");
         c.Colour(a.Floor, "$.arena.floor");
         c.Colour(a.Wall, "$.arena.wall");
+        c.Colour(a.Sky, "$.arena.sky");
+    }
+
+    static void CheckCamera(LayoutCheck c, CameraLayout v)
+    {
+        c.Number(v.Height, "$.camera.height", 1, MaxArenaSize, "above the floor");
+        c.Number(v.Z, "$.camera.z", -MaxArenaSize, MaxArenaSize);
+        c.Number(v.LookAtZ, "$.camera.lookAtZ", -MaxArenaSize, MaxArenaSize);
+        c.Number(v.FieldOfView, "$.camera.fieldOfView", 10, 120, "degrees, top to bottom of the screen");
     }
 
     static void CheckPlayer(LayoutCheck c, PlayerLayout p)

@@ -12,6 +12,7 @@ public sealed partial record LevelLayout
     public string Title { get; init; } = "";
     public ArenaLayout Arena { get; init; } = new();
     public PlayerLayout Player { get; init; } = new();
+    public CameraLayout Camera { get; init; } = new();
     public List<ObstacleLayout> Obstacles { get; init; } = new();
     public List<PersonLayout> Enemies { get; init; } = new();
     public List<PersonLayout> Hostages { get; init; } = new();
@@ -47,6 +48,23 @@ public sealed record ArenaLayout
     public float WallHeight { get; init; } = 2.2f;
     public string Floor { get; init; } = "#e2d3b3";
     public string Wall { get; init; } = "#8e9aaf";
+    /// <summary>What shows beyond the walls: the light of the level's stage.</summary>
+    public string Sky { get; init; } = "#2b3a55";
+}
+
+/// <summary>
+/// The bird's-eye aiming view: the camera stands above the arena's middle line and looks down at a point on it.
+/// The defaults frame an arena 30 wide out to z 34 in a portrait screen, the three covers in its lower part.
+/// </summary>
+public sealed record CameraLayout
+{
+    public float Height { get; init; } = 46;
+    /// <summary>Where the camera stands along z (behind the player when negative).</summary>
+    public float Z { get; init; } = -12;
+    /// <summary>The point on the floor's middle line the camera looks at.</summary>
+    public float LookAtZ { get; init; } = 16;
+    /// <summary>Vertical field of view, degrees.</summary>
+    public float FieldOfView { get; init; } = 58;
 }
 
 public sealed record PlayerLayout

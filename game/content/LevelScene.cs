@@ -29,13 +29,14 @@ public static class LevelScene
         Arena(w, layout, c);
         Covers(w, c);
         PlayerRig(w, playerParent, c);
-        Cameras(w, mainparent, c);
+        Cameras(w, mainparent, c, layout.Camera, Color.Hex(layout.Arena.Sky));
         Templates(w, c);
         People(w, layout);
         LevelDecorations.Build(w, layout);
         DeveloperTools.Build(w);
         SoundEffects(w);
         LevelHud.Build(w, c);
+        LevelEffects.Build(w, layout, c);
     }
 
     /// <summary>Bullets ignore each other, the floor and the touch plane; piercing bullets pass through bodies; debris falls through the living.</summary>
@@ -179,16 +180,14 @@ public static class LevelScene
     static void SetWeaponField(ForceDeneme c, int type, GameObject model) =>
         typeof(ForceDeneme).GetField($"weapon_{type}_object")!.SetValue(c, model);
 
-    static void Cameras(World w, GameObject mainparent, ForceDeneme c)
+    static void Cameras(World w, GameObject mainparent, ForceDeneme c, CameraLayout pose, Color sky)
     {
-        var eye = new Vector3(0, 36, -21);
-        var lookAt = new Vector3(0, 0, 14);
         var game = w.Create("GameCamera");
-        game.LocalPosition = eye;
-        game.LookAt(lookAt);
+        game.LocalPosition = new Vector3(0, pose.Height, pose.Z);
+        game.LookAt(new Vector3(0, 0, pose.LookAtZ));
         c.gamecamera = game.AddComponent<Camera>();
-        c.gamecamera.FieldOfView = 64;
-        c.gamecamera.Background = Palette.Sky;
+        c.gamecamera.FieldOfView = pose.FieldOfView;
+        c.gamecamera.Background = sky;
 
         var raycast = w.Create("RaycastCamera");
         raycast.LocalRotation = game.LocalRotation;

@@ -13,6 +13,7 @@ public static class SceneCatalog
 
     public static void Register(SceneManager scenes)
     {
+        LevelLayouts.RequireAll(Levels);
         scenes.Register(new SceneDefinition(Startup, "Startup", StartupScene.Build));
         scenes.Register(new SceneDefinition(Loading, "Loading", LoadingScene.Build));
         scenes.Register(new SceneDefinition(Menu, "Menu", MenuScene.Build));

@@ -40,14 +40,7 @@ public sealed class FloatOverHead : Behaviour
     bool OnScreen(Vector3 point, out Vector2 canvasPoint)
     {
         canvasPoint = default;
-        var eye = view.GameObject;
-        var local = Vector3.Transform(point - eye.Position, Quaternion.Inverse(eye.Rotation));
-        if (local.Z <= view.NearClip) return false;
-        var (x, y, width, height) = view.PixelRect(Screen.Width, Screen.Height);
-        float tan = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
-        var pixel = new Vector2(
-            x + (local.X / (local.Z * tan * width / height) + 1) / 2 * width,
-            y + (local.Y / (local.Z * tan) + 1) / 2 * height);
+        if (!view.WorldToScreenPoint(point, Screen.Width, Screen.Height, out var pixel)) return false;
         canvasPoint = Ui.ToCanvas(pixel) - Ui.CanvasSize / 2;
         return true;
     }

@@ -4,7 +4,8 @@ namespace Carom.Platform;
 
 /// <summary>
 /// A burst of glowing particles thrown from the object along its forward axis within a cone. Particles live in
-/// the world on scaled time, shrink and fade, and outlive the object that threw them.
+/// the world on scaled time, shrink and fade, and outlive the object that threw them. Particles are cosmetic: they
+/// draw from the cosmetic random source and are left out when cosmetics are off.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -25,7 +26,7 @@ public sealed class ParticleSystem : Component
     public void Play(bool withChildren = true)
     {
         var world = GameObject.World;
-        if (world == null) return;
+        if (world == null || !world.Cosmetics.Enabled) return;
         var systems = withChildren ? GameObject.SelfAndDescendants().Select(o => o.GetComponent<ParticleSystem>()).Where(p => p != null) : [this];
         foreach (var system in systems.ToList()) system.Emit(world);
     }
@@ -36,8 +37,8 @@ public sealed class ParticleSystem : Component
         var forward = GameObject.Forward;
         for (int i = 0; i < Count; i++)
         {
-            var dir = RandomDirection(world.Random, forward);
-            float speed = Speed * (1 + world.Random.Range(-SpeedJitter, SpeedJitter));
+            var dir = RandomDirection(world.Cosmetics.Random, forward);
+            float speed = Speed * (1 + world.Cosmetics.Random.Range(-SpeedJitter, SpeedJitter));
             var obj = world.Create("Particle");
             obj.Position = origin;
             obj.LocalScale = new Vector3(Size);

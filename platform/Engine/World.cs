@@ -40,6 +40,7 @@ public sealed class World
     public ProgressStore Store { get; }
     public AnalyticsService Services { get; }
     public GameRandom Random { get; }
+    public Cosmetics Cosmetics { get; }
     public TraceLog Trace { get; }
     public PhysicsWorld Physics { get; }
     /// <summary>Mixes every audio source's voices; headless, the frames below move it along the real clock.</summary>
@@ -67,6 +68,7 @@ public sealed class World
         Trace = trace ?? TraceLog.None;
         Services = services;
         Random = new GameRandom(seed);
+        Cosmetics = new Cosmetics(seed);
         Coroutines = new CoroutineRunner(Time);
         Tweens = new Tweener(Time);
         Scenes = new SceneManager(this);

@@ -55,7 +55,7 @@ public static class GameHost
     /// <summary>Every file the run will read or write, checked before the store is touched.</summary>
     static void CheckFiles(LaunchOptions options, string dataDir, GameDefinition game)
     {
-        if (File.Exists(dataDir)) throw new IOException($"--data {dataDir} is a file, not a folder");
+        if (File.Exists(dataDir)) throw new IOException($"the data folder {dataDir} (--data) is a file, not a folder");
         foreach (var (option, path) in new[] { ("--input", options.InputScript), ("--layout", options.Layout), ("--trace", options.Trace),
                      ("--dump", options.Dump), ("--screenshot", options.Screenshot), ("--audio-out", options.AudioOut) })
             if (path != null && Directory.Exists(path)) throw new IOException($"{option} {path} is a folder, not a file");
@@ -82,6 +82,7 @@ public static class GameHost
         {
             DeveloperMode = options.Developer,
         };
+        world.Cosmetics.Enabled = !options.NoEffects;
         store.Report = world.Log;
         game.RegisterScenes(world.Scenes);
         world.Scenes.StartupOverride = options.Scene;
@@ -123,7 +124,7 @@ public static class GameHost
             {
                 var (w, h) = window.Size;
                 world.Screen.Resize(w, h);
-                dt = world.Time.FrameCount == 0 ? step : Math.Max(window.FrameSeconds, 1e-4);
+                dt = world.Time.FrameCount == 0 || options.FixedFrameStep ? step : Math.Max(window.FrameSeconds, 1e-4);
             }
             world.RunFrame(dt, () =>
             {

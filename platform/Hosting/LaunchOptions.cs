@@ -7,6 +7,9 @@ public sealed class LaunchOptions
 {
     public bool Headless;
     public int Fps = 60;
+    /// <summary>--fps was given: a window then steps its clock by 1/Fps a frame too, so scripted runs repeat.</summary>
+    public bool FixedFrameStep;
+    public bool NoEffects;
     public int? Frames;
     public double? Seconds;
     public int? Scene;
@@ -29,7 +32,8 @@ public sealed class LaunchOptions
     public const string Usage = """
         Usage: Carom [options]
           --headless          no window and no audio device; simulated clock
-          --fps N             frame rate of the simulated clock (default 60)
+          --fps N             frame rate of the simulated clock (default 60); in a window, each frame then
+                              advances the clock by 1/N s whatever the real frame took
           --frames N          stop after N frames
           --seconds S         stop after S seconds (real time in a window, simulated when headless)
           --scene N           go to the scene with build index N after the start-up scene
@@ -45,6 +49,7 @@ public sealed class LaunchOptions
           --msaa on|off|auto  4x multisampling in the window (auto: off where the GL renderer is a software one)
           --audio-out FILE    WAV file of the whole sound mix on the simulated clock (headless only)
           --dev               developer mode: developer buttons and read-outs on screen (also CAROM_DEV=1)
+          --no-effects        leave out the cosmetic effects (flashes, marks, popups, shakes, particles)
           --help              this text
         """;
 
@@ -59,7 +64,8 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;
-                case "--fps": o.Fps = PositiveInt(arg, Next()); break;
+                case "--fps": (o.Fps, o.FixedFrameStep) = (PositiveInt(arg, Next()), true); break;
+                case "--no-effects": o.NoEffects = true; break;
                 case "--frames": o.Frames = PositiveInt(arg, Next()); break;
                 case "--seconds": o.Seconds = PositiveDouble(arg, Next()); break;
                 case "--scene": o.Scene = Int(arg, Next()); break;

@@ -189,6 +189,8 @@ internal sealed class PhysicsBody
         if (motion == appliedMotion) return;
         Jitter.AllowedMotion = motion;
         appliedMotion = motion;
+        // A pinned body that turns slowly (a turnstile) would fall asleep mid-turn: it never sleeps.
+        if (rb.FreezePosition) Jitter.DeactivationThreshold = (0, 0);
     }
 
     /// <summary>Jitter keeps one material per body and combines pairs by the larger value: the body takes its colliders' largest.</summary>

@@ -78,9 +78,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The velocities a body moves with through the coming step: Jitter's for dynamic and driven kinematic bodies.</summary>
-    static (Vector3 Velocity, Vector3 Spin) StepVelocities(PhysicsBody body) => body.Mode is BodyMode.Dynamic or BodyMode.Kinematic
-        ? (body.Jitter.Velocity.ToNumerics(), body.Jitter.AngularVelocity.ToNumerics())
-        : (Vector3.Zero, Vector3.Zero);
+    static (Vector3 Velocity, Vector3 Spin) StepVelocities(PhysicsBody body) =>
+        body.Mode is BodyMode.Kinematic || body.Mode is BodyMode.Dynamic && body.Jitter.IsActive // a sleeping body stays put
+            ? (body.Jitter.Velocity.ToNumerics(), body.Jitter.AngularVelocity.ToNumerics())
+            : (Vector3.Zero, Vector3.Zero);
 
     bool BulletsMeet()
     {

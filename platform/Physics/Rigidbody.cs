@@ -46,25 +46,29 @@ public sealed class Rigidbody : Component
     /// <summary>True while Jitter integrates the body (a dynamic body in the world).</summary>
     bool Simulated => Body is { Mode: BodyMode.Dynamic };
 
-    /// <summary>Linear velocity in world units per second.</summary>
+    /// <summary>Linear velocity in world units per second; setting it wakes a sleeping body.</summary>
     public Vector3 Velocity
     {
         get => Simulated ? Body.Jitter.Velocity.ToNumerics() : StoredVelocity;
         set
         {
             StoredVelocity = value;
-            if (Simulated) Body.Jitter.Velocity = value.ToJitter();
+            if (!Simulated) return;
+            Body.Jitter.Velocity = value.ToJitter();
+            Body.Jitter.SetActivationState(true);
         }
     }
 
-    /// <summary>Angular velocity in radians per second about world axes.</summary>
+    /// <summary>Angular velocity in radians per second about world axes; setting it wakes a sleeping body.</summary>
     public Vector3 AngularVelocity
     {
         get => Simulated ? Body.Jitter.AngularVelocity.ToNumerics() : StoredAngularVelocity;
         set
         {
             StoredAngularVelocity = value;
-            if (Simulated) Body.Jitter.AngularVelocity = value.ToJitter();
+            if (!Simulated) return;
+            Body.Jitter.AngularVelocity = value.ToJitter();
+            Body.Jitter.SetActivationState(true);
         }
     }
 

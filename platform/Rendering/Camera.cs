@@ -19,6 +19,8 @@ public sealed class Camera : Component
     public Color Background = Color.Hex("#3a4a5c");
     /// <summary>Layers this camera draws.</summary>
     public LayerMask CullingMask = LayerMask.Everything;
+    /// <summary>World offset added to the eye when drawing only (a shake): the object, its rays and its tweens never see it.</summary>
+    public Vector3 ShakeOffset;
 
     /// <summary>The viewport in pixels on a screen of the given size (origin bottom-left).</summary>
     public (float X, float Y, float W, float H) PixelRect(int screenWidth, int screenHeight) =>
@@ -35,6 +37,19 @@ public sealed class Camera : Component
         var local = new Vector3(nx * tan * aspect, ny * tan, 1);
         var dir = Vector3.Normalize(Vector3.Transform(local, GameObject.Rotation));
         return new Ray(GameObject.Position, dir);
+    }
+
+    /// <summary>Where a world point appears, in pixels from the bottom-left of the screen; false when it lies behind the camera.</summary>
+    public bool WorldToScreenPoint(Vector3 point, int screenWidth, int screenHeight, out Vector2 pixel)
+    {
+        pixel = default;
+        var eye = GameObject;
+        var local = Vector3.Transform(point - eye.Position, Quaternion.Inverse(eye.Rotation));
+        if (local.Z <= NearClip) return false;
+        var (x, y, w, h) = PixelRect(screenWidth, screenHeight);
+        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        pixel = new Vector2(x + (local.X / (local.Z * tan * w / h) + 1) / 2 * w, y + (local.Y / (local.Z * tan) + 1) / 2 * h);
+        return true;
     }
 
     public override IEnumerable<(string, object)> Inspect() =>

@@ -82,8 +82,8 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         Rlgl.Scissor(x, y, w, h); // clearing obeys the scissor, not the viewport
         Clear(camera);
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, w / (double)h, camera.NearClip, camera.FarClip));
-        Rlgl.SetMatrixModelView(View(camera.GameObject));
-        eye = Mirror(camera.GameObject.Position);
+        Rlgl.SetMatrixModelView(View(camera));
+        eye = Mirror(camera.GameObject.Position + camera.ShakeOffset);
         pixelsPerUnit = h / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         Rlgl.EnableDepthTest();
         translucent.Clear();
@@ -123,9 +123,10 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    static Matrix4x4 View(GameObject eye)
+    static Matrix4x4 View(Camera camera)
     {
-        var position = Mirror(eye.Position);
+        var eye = camera.GameObject;
+        var position = Mirror(eye.Position + camera.ShakeOffset);
         return Raymath.MatrixLookAt(position, position + Mirror(eye.Forward), Mirror(eye.Up));
     }
 

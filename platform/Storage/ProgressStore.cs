@@ -115,7 +115,7 @@ public sealed class ProgressStore : IDisposable
         if (File.Exists(from)) File.Move(from, to);
     }
 
-    static SqliteConnection Connect(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate)
+    static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
         var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString());
         c.Open();

@@ -4,7 +4,7 @@ using Carom.Platform;
 namespace Carom.Tests;
 
 /// <summary>
-/// Level 1 played through whole cycles as a player would: aim, volley, the flight to the action view, the enemies'
+/// A level of three soldiers played through whole cycles as a player would: aim, volley, the flight to the action view, the enemies'
 /// fire at the cover, and either a dodge and the return to aiming, or no dodge and the failed mission.
 /// </summary>
 public class LevelCycleTests
@@ -12,7 +12,7 @@ public class LevelCycleTests
     /// <summary>A volley into the side wall, far from every enemy, so all three stay standing.</summary>
     static Shooting MissedVolley()
     {
-        var s = new Shooting(new() { ["gamelevel"] = 1 });
+        var s = new Shooting(layout: TestLayouts.ThreeSoldiers());
         s.Aim(new Vector3(-15, 0, 3)).Release();
         for (int f = 0; f < 600 && s.Controller.game_mode != 3; f++) s.Frames(1);
         Assert.Equal(3, s.Controller.game_mode);

@@ -157,13 +157,13 @@ public class LevelStartTests
     [Fact]
     public void A_single_life_hides_the_life_bar_and_more_lives_show_it()
     {
-        var single = GameRun.Start().Controller;
+        var single = GameRun.Start(layout: TestLayouts.ThreeSoldiers(life: 1)).Controller;
         Assert.Equal(1, single.player_current_life);
         Assert.False(single.player_life_background.Enabled);
         Assert.False(single.player_life_fill.Enabled);
         Assert.Equal(1f, single.player_life_fill.FillAmount);
 
-        var two = GameRun.Start(new() { ["gamelevel"] = 3 }).Controller;
+        var two = GameRun.Start(layout: TestLayouts.ThreeSoldiers(life: 2)).Controller;
         Assert.Equal((2, 2), (two.player_maximum_life, two.player_current_life));
         Assert.True(two.player_life_background.Enabled);
     }
@@ -206,16 +206,25 @@ public class LevelStartTests
     }
 
     [Fact]
-    public void Every_level_scene_has_its_own_layout_or_a_shared_one()
+    public void Every_level_scene_is_built_from_its_own_layout()
     {
+        var titles = new HashSet<string>();
         foreach (var level in Enumerable.Range(1, 20))
         {
             var run = GameRun.Start(new() { ["gamelevel"] = level });
-            Assert.Equal($"Level{level}", run.World.Scenes.ActiveScene.Name);
-            Assert.Equal(level + 4, run.World.Scenes.ActiveScene.BuildIndex);
-            Assert.NotNull(run.Controller.mid_cover);
+            Assert.Equal((level + 4, $"Level{level}"), (run.World.Scenes.ActiveScene.BuildIndex, run.World.Scenes.ActiveScene.Name));
+            Assert.Equal(LevelLayouts.For(level).Enemies.Count, run.Controller.number_of_enemies);
+            Assert.True(titles.Add(LevelLayouts.For(level).Title), $"level {level} repeats another level's title");
         }
-        Assert.True(LevelLayouts.HasOwnLayout(10));
+    }
+
+    [Fact]
+    public void A_level_without_its_layout_file_is_a_start_up_error_naming_the_file()
+    {
+        var missing = Assert.Throws<FileNotFoundException>(() => LevelLayouts.For(21));
+        Assert.Contains("level21.json", missing.Message);
+        Assert.Contains("level21.json", Assert.Throws<FileNotFoundException>(() => LevelLayouts.RequireAll(21)).Message);
+        LevelLayouts.RequireAll(SceneCatalog.Levels);
     }
 
     [Fact]

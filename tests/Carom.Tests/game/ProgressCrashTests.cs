@@ -35,6 +35,17 @@ public sealed class ProgressCrashTests : IDisposable
             };
         },
         ["start-up defaults"] = store => () => GameRun.Start(scene: SceneCatalog.Menu, backing: store),
+        // The defaults come back with the next global controller, the menu's or (lighter here) the start-up scene's.
+        ["reset, then the defaults"] = store =>
+        {
+            var run = GameRun.Start(new() { [ProgressKeys.gamelevel] = 9, [ProgressKeys.total_gold] = 4321 }, scene: SceneCatalog.Menu, backing: store);
+            return () =>
+            {
+                run.Menu.ResetSave();
+                run.World.Scenes.LoadScene(SceneCatalog.Startup);
+                run.World.Frames(1);
+            };
+        },
     };
 
     static Action Claim(ProgressStore store, int level)
@@ -75,6 +86,7 @@ public sealed class ProgressCrashTests : IDisposable
     [InlineData("claim on level 7")]
     [InlineData("unlock")]
     [InlineData("start-up defaults")]
+    [InlineData("reset, then the defaults")]
     public void A_crash_at_any_statement_leaves_the_store_from_before_or_after_the_action(string action)
     {
         RunCrashingAt(action, int.MaxValue, out var untouched);

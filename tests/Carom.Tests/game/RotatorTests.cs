@@ -95,6 +95,21 @@ public class RotatorTests
     }
 
     [Fact]
+    public void A_slowly_spinning_bar_keeps_turning_and_never_falls_asleep()
+    {
+        GameObject bar = null;
+        var world = TestWorld.WithScene(w =>
+        {
+            (bar, _, var spin) = Bar(w);
+            spin.torque_magnitude = 757; // 0.05 radians a second: below the engine's sleeping threshold
+        });
+
+        world.Steps(150);
+
+        Assert.Equal(SpinFrom(757) * 3 * 180 / MathF.PI, Yaw(bar), 0.05f);
+    }
+
+    [Fact]
     public void RotateObject_samples_after_half_a_second_of_scaled_time()
     {
         RotateObject spin = null;

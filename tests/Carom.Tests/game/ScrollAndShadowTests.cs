@@ -115,7 +115,7 @@ public class ScrollAndShadowTests
     [Fact]
     public void Every_figure_in_a_level_has_a_shadow_on_the_floor_under_it()
     {
-        var run = GameRun.Start(store: new() { ["gamelevel"] = 3 });
+        var run = GameRun.Start(layout: TestLayouts.ThreeSoldiers() with { Hostages = [new PersonLayout { Kind = 20, X = 0, Z = 34 }] });
         var figures = run.World.Find("Enemies").Children.Append(run.World.Find("mainparent")).ToList();
         run.World.Frames(10);
 

@@ -27,7 +27,7 @@ public class WatchdogTests
     [Fact]
     public void The_phase_lasts_while_any_bullet_flies()
     {
-        var s = new Shooting(new() { ["selected_weapon"] = 0 });
+        var s = new Shooting(new() { ["selected_weapon"] = 0 }, TestLayouts.ThreeSoldiers());
         s.Aim(new Vector3(0, 0, 20)).Release().Frames(60);
         Assert.True(ForceDeneme.number_of_shots_fired > 0);
         Assert.Equal(1, s.Controller.game_mode);

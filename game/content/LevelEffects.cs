@@ -1,0 +1,81 @@
+using System.Numerics;
+using Carom.Platform;
+using static Carom.Widgets;
+
+namespace Carom;
+
+/// <summary>
+/// What makes a level read and feel right, added once the rest of the level is built: the pools of hit effects and
+/// the shake, the damage popups, the dodge warning, the framing of the action and kill-cam views, the title and the
+/// first level's hint, the life tags' layout, and the effect behaviours on the templates of bullets, people and debris.
+/// </summary>
+public static class LevelEffects
+{
+    static readonly string[] Offspring = ["ump_split_bullet", "shed_bullet", "rpg_shrapnel"];
+
+    public static void Build(World w, LevelLayout layout, ForceDeneme c)
+    {
+        var effects = w.Create("Effects");
+        effects.AddComponent<ImpactEffects>().Build(w);
+        effects.AddComponent<CameraShake>();
+        effects.AddComponent<AimWarning>();
+        effects.AddComponent<LifeTagLayout>();
+        var popups = Canvas(w, "EffectsCanvas", 1);
+        popups.AddComponent<DamagePopups>().Build(w);
+
+        c.actioncamera.GameObject.AddComponent<ActionViewFraming>();
+        c.killcam_camera.GameObject.AddComponent<KillCamFraming>();
+        PreviewDots(c);
+        Title(w, layout.Title);
+        Hint(w);
+        OnTemplates(w);
+    }
+
+    /// <summary>The aiming dots: larger and a hot colour that stands out from every floor, glowing so shade never dulls them.</summary>
+    static void PreviewDots(ForceDeneme c)
+    {
+        c.trajectory_ball.LocalScale = new Vector3(0.42f);
+        var look = c.trajectory_ball.GetComponent<MeshRenderer>();
+        look.Color = Color.Hex("#ff3b5c");
+        look.Emission = 0.6f;
+    }
+
+    static void Title(World w, string title)
+    {
+        var canvas = Canvas(w, "TitleCanvas", 21);
+        var card = Rect(w, canvas, "LevelTitle", Center, new(0, 80), new(1000, 300));
+        var behaviour = card.AddComponent<LevelTitle>();
+        behaviour.level_text = Label(w, card, "LevelNumber", Top, new(0, -10), new(1000, 90), "", 60, color: Palette.Accent);
+        behaviour.title_text = Label(w, card, "LevelName", Top, new(0, -100), new(1000, 150), "", 110);
+        behaviour.title = title ?? "";
+    }
+
+    static void Hint(World w)
+    {
+        var canvas = Canvas(w, "HintCanvas", 1);
+        var text = Label(w, canvas, "FirstLevelHint", Bottom, new(0, 340), new(1000, 110), "HOLD TO AIM  ·  RELEASE TO FIRE", 58);
+        text.GameObject.AddComponent<FirstLevelHint>().hint_text = text;
+    }
+
+    /// <summary>The templates the level copies from get their effect behaviours, so every copy carries them.</summary>
+    static void OnTemplates(World w)
+    {
+        foreach (var root in new[] { "Templates", "PeopleTemplates" })
+            foreach (var o in w.Find(root)?.SelfAndDescendants().ToList() ?? [])
+            {
+                if (o.GetComponent<DestroyBullet>() != null) Tracer(o);
+                if (o.GetComponent<RPG_Spawner>() != null) o.AddComponent<ExplosionShake>();
+                if (o.GetComponent<Enemy1Script>() != null) o.AddComponent<HitFlash>();
+                if (o.GetComponent<ArmorPiece>() != null) o.AddComponent<ShedGlint>();
+                if (o.Name is "Torso" or "Head" && o.GetComponent<Rigidbody>() != null && o.Parent?.Name == "Ragdoll") o.AddComponent<RagdollDust>();
+            }
+    }
+
+    static void Tracer(GameObject bullet)
+    {
+        var tracer = bullet.AddComponent<BulletTracer>();
+        tracer.FromGun = !Offspring.Contains(bullet.Name);
+        tracer.Core = bullet.Find(BulletTemplates.TracerCore);
+        tracer.Glow = bullet.Find(BulletTemplates.TracerGlow);
+    }
+}

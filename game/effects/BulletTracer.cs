@@ -1,0 +1,92 @@
+using System.Numerics;
+using Carom.Platform;
+
+namespace Carom;
+
+/// <summary>
+/// Makes a bullet read as a bright tracer: a white-hot core and a coloured glow stretched behind it along its real
+/// flight, growing back from the wall after every ricochet so it never pokes through one. A shot fresh from the gun
+/// flashes at the muzzle; a ricochet flashes and marks the wall; a hit flashes the enemy and pops up its damage.
+/// </summary>
+public sealed class BulletTracer : CosmeticBehaviour
+{
+    /// <summary>Whether the bullet leaves a gun (split, shed and shrapnel pieces do not).</summary>
+    public bool FromGun = true;
+    /// <summary>World lengths of the core and the glow at full stretch.</summary>
+    public float CoreLength = 2f, GlowLength = 2.8f;
+    public GameObject Core, Glow;
+
+    DestroyBullet bullet;
+    Rigidbody body;
+    ImpactEffects impacts;
+    DamagePopups popups;
+    Vector3 last;
+    float sinceBounce;
+
+    public override void Start()
+    {
+        bullet = GameObject.GetComponent<DestroyBullet>();
+        body = GameObject.GetComponent<Rigidbody>();
+        var effects = Find("Effects");
+        impacts = effects?.GetComponent<ImpactEffects>();
+        popups = Find("EffectsCanvas")?.GetComponent<DamagePopups>();
+        last = GameObject.Position;
+        if (FromGun) impacts?.MuzzleFlash(last, body?.Velocity ?? GameObject.Forward);
+        Stretch(0);
+    }
+
+    public override void LateUpdate()
+    {
+        var at = GameObject.Position;
+        sinceBounce += Vector3.Distance(at, last);
+        last = at;
+        Stretch(sinceBounce);
+    }
+
+    /// <summary>Lays the core and the glow back along the flight, each at most its full length.</summary>
+    void Stretch(float travelled)
+    {
+        var velocity = body?.Velocity ?? Vector3.Zero;
+        bool moving = velocity.LengthSquared() > 1e-4f;
+        Lay(Core, moving ? MathF.Min(CoreLength, travelled) : 0, velocity);
+        Lay(Glow, moving ? MathF.Min(GlowLength, travelled) : 0, velocity);
+    }
+
+    void Lay(GameObject part, float length, Vector3 velocity)
+    {
+        if (part == null) return;
+        part.SetActive(length > 0.05f);
+        if (length <= 0.05f) return;
+        var back = -Vector3.Normalize(velocity);
+        float scale = MathF.Max(GameObject.LossyScale.X, 1e-3f);
+        var size = part.LocalScale;
+        part.LocalScale = new Vector3(size.X, size.Y, length / scale);
+        part.Rotation = Rotations.LookRotation(back, MathF.Abs(back.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY);
+        part.Position = GameObject.Position + back * (length / 2);
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        sinceBounce = 0;
+        last = GameObject.Position;
+        if (!Shown || bullet == null) return;
+        var other = collision.Other;
+        if (other.Layer == LevelScene.WallLayer) impacts?.Ricochet(collision.Point, collision.Normal);
+        else if (other.Layer == LevelScene.EnemyLayer && HurtsOnContact) Hit(other);
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!Shown || bullet is not { bullet_type: 3 }) return;
+        if (other.GameObject.Layer == LevelScene.HitBoxLayer && other.GameObject.Parent is { } enemy) Hit(enemy);
+    }
+
+    bool HurtsOnContact => bullet.bullet_type is >= 1 and <= 14 and not 3;
+
+    void Hit(GameObject enemy)
+    {
+        if (enemy.GetComponent<Enemy1Script>() == null) return;
+        enemy.GetComponent<HitFlash>()?.Flash();
+        popups?.Show(enemy, bullet.bullet_damage);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using Carom.Platform;
+
+namespace Carom;
+
+/// <summary>
+/// The damage a hit did, popping up over the enemy it hit and drifting up as it fades. Hits on one enemy in quick
+/// succession add up in one number, so a stream of bullets reads as a rising count, not a cloud of ones. A fixed
+/// number of labels is reused, the oldest first.
+/// </summary>
+public sealed class DamagePopups : CosmeticBehaviour
+{
+    public const int Count = 16;
+    /// <summary>Real seconds within which another hit on the same enemy adds to its number.</summary>
+    const float MergeSeconds = 0.35f, LifeSeconds = 0.9f, Rise = 90, HeadHeight = 3.1f;
+    /// <summary>Canvas units above the head where a number starts: clear of the enemy's life tag.</summary>
+    const float Lift = 75;
+    static readonly Color Ink = Color.Hex("#fff3b0");
+
+    readonly GameObject[] labels = new GameObject[Count];
+    readonly Text[] texts = new Text[Count];
+    readonly GameObject[] targets = new GameObject[Count];
+    readonly Vector3[] anchors = new Vector3[Count];
+    readonly float[] totals = new float[Count], ages = new float[Count];
+    int next;
+    ForceDeneme controller;
+
+    /// <summary>Made by the level's builder on its own canvas.</summary>
+    public void Build(World w)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            var text = Widgets.Label(w, GameObject, $"Popup{i + 1}", Widgets.Center, Vector2.Zero, new(320, 100), "", 58, color: Ink);
+            (labels[i], texts[i]) = (text.GameObject, text);
+            labels[i].SetActive(false);
+        }
+    }
+
+    public override void Start() => controller = Find("PlayerParent")?.GetComponent<ForceDeneme>();
+
+    /// <summary>A hit of <paramref name="damage"/> on <paramref name="enemy"/>.</summary>
+    public void Show(GameObject enemy, float damage)
+    {
+        if (!Shown || enemy == null || damage <= 0) return;
+        int i = Array.IndexOf(targets, enemy);
+        if (i < 0 || !labels[i].ActiveSelf || ages[i] > MergeSeconds)
+        {
+            i = next;
+            next = (next + 1) % Count;
+            totals[i] = 0;
+            targets[i] = enemy;
+        }
+        totals[i] += damage;
+        ages[i] = 0;
+        anchors[i] = enemy.Position + new Vector3(0, HeadHeight * enemy.LocalScale.Y / Figures.PeopleScale, 0);
+        texts[i].Value = Format(totals[i]);
+        labels[i].SetActive(true);
+    }
+
+    static string Format(float damage) =>
+        "-" + (MathF.Abs(damage - MathF.Round(damage)) < 0.05f ? ((int)MathF.Round(damage)).ToString(CultureInfo.InvariantCulture)
+            : damage.ToString("0.0", CultureInfo.InvariantCulture));
+
+    public override void LateUpdate()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        var view = ViewInUse();
+        for (int i = 0; i < Count; i++)
+        {
+            if (!labels[i].ActiveSelf) continue;
+            ages[i] += dt;
+            if (ages[i] >= LifeSeconds || view == null) { Hide(i); continue; }
+            if (targets[i] is { IsDestroyed: false } t) anchors[i] = t.Position + new Vector3(0, HeadHeight * t.LocalScale.Y / Figures.PeopleScale, 0);
+            if (!view.WorldToScreenPoint(anchors[i], Screen.Width, Screen.Height, out var pixel)) { Hide(i); continue; }
+            float k = ages[i] / LifeSeconds;
+            var at = Ui.ToCanvas(pixel) - Ui.CanvasSize / 2;
+            labels[i].LocalPosition = new Vector3(at.X, at.Y + Lift + Rise * k, 0);
+            // A quick pop as the number lands or grows, then a fade over the last third.
+            float pop = ages[i] < 0.1f ? 1.35f - 3.5f * ages[i] : 1;
+            labels[i].LocalScale = new Vector3(pop, pop, 1);
+            texts[i].Color = Ink.WithAlpha(k < 0.66f ? 1 : (1 - k) / 0.34f);
+        }
+    }
+
+    void Hide(int i)
+    {
+        labels[i].SetActive(false);
+        targets[i] = null;
+    }
+
+    /// <summary>The view the player is looking through: the kill cam over the action camera over the bird's-eye view.</summary>
+    Camera ViewInUse()
+    {
+        if (controller == null) return null;
+        if (controller.killcam_camera is { Enabled: true } kill) return kill;
+        if (controller.actioncamera is { Enabled: true } action) return action;
+        return controller.gamecamera is { Enabled: true } game ? game : null;
+    }
+}

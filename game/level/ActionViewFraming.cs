@@ -1,0 +1,128 @@
+using System.Numerics;
+using Carom.Platform;
+
+namespace Carom;
+
+/// <summary>
+/// Places the action camera, whose pose is level content, so that what it shows stays on the screen. While the
+/// player aims or fires it frames the player, the covers a dodge can reach and every living enemy and hostage, from
+/// behind the player; from the flight into the dodge view until aiming resumes it holds that pose still, so a dodge's
+/// slide moves the player across the picture, not the picture away from the enemies. When the level is won it puts
+/// the victory pan's pivot just behind the player, so the celebrating agent stays in frame through the whole swing.
+/// </summary>
+public sealed class ActionViewFraming : Behaviour
+{
+    /// <summary>
+    /// The victory pan's pivot: far enough behind the agent (as the victory camera sees it) that the agent stays
+    /// inside the frame through the whole swing, and high enough that the agent stands in the clear band below the
+    /// level-complete screen's claim button.
+    /// </summary>
+    public static readonly Vector3 VictoryPivot = new(0, 2.2f, 6);
+    const float Pitch = 36, SideMargin = 0.06f, TopMargin = 0.1f, FigureHeight = 2.3f, LookShare = 0.5f, MaximumTurn = 30;
+    /// <summary>The dodge arrows and the timer bar take the bottom of the screen: the enemies keep above them.</summary>
+    const float BottomMargin = 0.3f;
+
+    ForceDeneme c;
+    Camera view;
+    bool victoryPlaced, holding;
+    Vector3 heldPosition;
+    Quaternion heldRotation;
+    readonly List<Vector3> points = new();
+
+    public override void Start()
+    {
+        c = Find("PlayerParent")?.GetComponent<ForceDeneme>();
+        view = GameObject.GetComponent<Camera>();
+    }
+
+    public override void LateUpdate()
+    {
+        if (c == null || view == null) return;
+        if (c.all_enemies_killed == 1 && c.hostage_down == 0) PlaceVictoryPivot();
+        else if (c.game_mode is 0 or 1) Frame();
+        else if (c.game_mode is 2 or 3) Hold();
+        if (c.game_mode is not (2 or 3)) holding = false;
+    }
+
+    /// <summary>The pose the flight set out for stays put in the world while the rig slides under it.</summary>
+    void Hold()
+    {
+        if (!holding) (holding, heldPosition, heldRotation) = (true, GameObject.Position, GameObject.Rotation);
+        GameObject.Position = heldPosition;
+        GameObject.Rotation = heldRotation;
+    }
+
+    void PlaceVictoryPivot()
+    {
+        if (victoryPlaced) return;
+        victoryPlaced = true;
+        var agent = c.player_character.Position;
+        c.action_camera_parent.Position = new Vector3(agent.X, c.mainparent.Position.Y, agent.Z) + VictoryPivot;
+    }
+
+    /// <summary>From behind the player, turned towards the enemies, backed off until every figure fits inside the margins.</summary>
+    void Frame()
+    {
+        Collect();
+        var player = Ground(c.player_character.Position);
+        var centre = Vector3.Zero;
+        int enemies = 0;
+        for (int i = 0; i < points.Count; i += 2)
+        {
+            if (Vector3.DistanceSquared(Ground(points[i]), player) < 1) continue;
+            centre += Ground(points[i]);
+            enemies++;
+        }
+        centre = enemies > 0 ? centre / enemies : player + new Vector3(0, 0, 20);
+        var ahead = centre - player;
+        float heading = Math.Clamp(MathF.Atan2(ahead.X, ahead.Z) * 180 / MathF.PI, -MaximumTurn, MaximumTurn);
+        var turn = Rotations.Euler(Pitch, heading, 0);
+        var target = player + (centre - player) * LookShare + new Vector3(0, 1, 0);
+        var back = Vector3.Transform(-Vector3.UnitZ, turn);
+        float distance = 12;
+        while (distance < 80 && !Fits(target + back * distance, turn)) distance += 1;
+        GameObject.Position = target + back * distance;
+        GameObject.Rotation = turn;
+    }
+
+    /// <summary>Feet and head of the player, of each cover a dodge can reach, and of every living enemy and hostage.</summary>
+    void Collect()
+    {
+        points.Clear();
+        var player = Ground(c.player_character.Position);
+        Figure(player, 1);
+        if (c.player_cover_no != 1) Figure(player - new Vector3(LevelScene.CoverSpacing, 0, 0), 1);
+        if (c.player_cover_no != 3) Figure(player + new Vector3(LevelScene.CoverSpacing, 0, 0), 1);
+        People(c.enemylist);
+        People(c.hostagelist);
+    }
+
+    void People(List<GameObject> list)
+    {
+        foreach (var o in list)
+            if (o is { IsDestroyed: false }) Figure(Ground(o.Position), o.LocalScale.Y / Figures.PeopleScale);
+    }
+
+    void Figure(Vector3 feet, float scale)
+    {
+        points.Add(feet);
+        points.Add(feet + new Vector3(0, FigureHeight * scale, 0));
+    }
+
+    bool Fits(Vector3 eye, Quaternion turn)
+    {
+        var inverse = Quaternion.Inverse(turn);
+        float tanY = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        float tanX = tanY * Screen.Width / Screen.Height;
+        foreach (var p in points)
+        {
+            var local = Vector3.Transform(p - eye, inverse);
+            if (local.Z <= view.NearClip) return false;
+            float x = local.X / (local.Z * tanX), y = local.Y / (local.Z * tanY);
+            if (MathF.Abs(x) > 1 - SideMargin || y > 1 - TopMargin || y < -1 + BottomMargin) return false;
+        }
+        return true;
+    }
+
+    static Vector3 Ground(Vector3 v) => v with { Y = 0 };
+}

@@ -1,0 +1,27 @@
+using Carom.Platform;
+
+namespace Carom;
+
+/// <summary>On the first level, how to play: shown, gently pulsing, while the player may aim, until the first volley.</summary>
+public sealed class FirstLevelHint : Behaviour
+{
+    public Text hint_text;
+
+    ForceDeneme c;
+    bool done;
+
+    public override void Start()
+    {
+        c = Find("PlayerParent")?.GetComponent<ForceDeneme>();
+        done = c is not { gamelevel: 1 };
+        hint_text.Enabled = false;
+    }
+
+    public override void LateUpdate()
+    {
+        if (done) return;
+        if (c.game_mode == 1) done = true;
+        hint_text.Enabled = !done && c.game_mode == 0 && c.game_is_paused == 0;
+        hint_text.Color = hint_text.Color.WithAlpha(0.75f + 0.25f * MathF.Sin(Time.RealTime * 4));
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Carom.Platform;
+
+namespace Carom.Tests;
+
+/// <summary>
+/// The action, kill and victory views keep what they show on a 540 × 960 screen: the celebrating agent through the
+/// whole victory pan, the player and every enemy through a dodge window and its slide, the falling body in the kill cam.
+/// </summary>
+public class CameraFramingTests
+{
+    const int Width = 540, Height = 960;
+
+    /// <summary>Where a world point lies in the camera's picture, 0..1 across and up; null behind the camera.</summary>
+    static Vector2? InPicture(Camera camera, Vector3 point) =>
+        camera.WorldToScreenPoint(point, Width, Height, out var pixel) ? new Vector2(pixel.X / Width, pixel.Y / Height) : null;
+
+    static bool Inside(Camera camera, Vector3 point, float margin = 0) =>
+        InPicture(camera, point) is { } p && p.X >= margin && p.X <= 1 - margin && p.Y >= margin && p.Y <= 1 - margin;
+
+    static void StandBehindCover(ForceDeneme c, int cover)
+    {
+        c.player_cover_no = cover;
+        c.mainparent.Position = new Vector3((cover - 2) * LevelScene.CoverSpacing, 0, 0);
+    }
+
+    static void KillEveryone(ForceDeneme c, Vector3 direction, float force = 1.5f)
+    {
+        foreach (var e in c.enemylist.Where(o => !o.IsDestroyed).ToList()) e.GetComponent<Enemy1Script>().Hit(1000, direction, force);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(1, 1)]
+    [InlineData(2, 3)]
+    [InlineData(3, 1)]
+    [InlineData(10, 2)]
+    [InlineData(10, 3)]
+    public void The_victory_pan_keeps_the_agent_in_frame_from_side_to_side(int level, int cover)
+    {
+        var run = GameRun.Start(new() { ["gamelevel"] = level }, width: Width, height: Height);
+        var c = run.Controller;
+        StandBehindCover(c, cover);
+        run.World.Frames(10);
+        KillEveryone(c, new Vector3(0, 0, 10));
+        float least = float.MaxValue, most = float.MinValue;
+        int seen = 0;
+        for (int f = 0; f < 60 * 16; f++)
+        {
+            run.World.Frames(1);
+            if (c.killcam_camera.Enabled || !c.actioncamera.Enabled) continue;
+            var feet = c.player_character.Position;
+            Assert.True(Inside(c.actioncamera, feet + new Vector3(0, 0.1f, 0), 0.03f) && Inside(c.actioncamera, feet + new Vector3(0, 1.9f, 0), 0.03f),
+                $"level {level}, cover {cover}: the agent left the picture at pan {c.action_camera_parent_rotation:0.0}° ({InPicture(c.actioncamera, feet)})");
+            (least, most, seen) = (MathF.Min(least, c.action_camera_parent_rotation), MathF.Max(most, c.action_camera_parent_rotation), seen + 1);
+        }
+        Assert.Equal(1, c.all_enemies_killed);
+        Assert.True(seen > 0 && least <= -29 && most >= 29, $"the pan swung only from {least:0} to {most:0} degrees");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(10)]
+    public void The_dodge_view_shows_the_player_and_every_enemy_through_the_window_and_the_slide(int level)
+    {
+        var run = GameRun.Start(new() { ["gamelevel"] = level }, width: Width, height: Height);
+        var c = run.Controller;
+        run.World.Frames(10);
+        c.game_mode = 2; // what the shot watchdog does when a volley is over
+        c.SwitchToDodgeCamera();
+        for (int f = 0; f < 600 && c.game_mode != 3; f++) run.World.Frames(1);
+        Assert.Equal(3, c.game_mode);
+        var button = c.dodge_left_button.ActiveSelf ? c.dodge_left_button : c.dodge_right_button;
+        int checks = 0;
+        for (int f = 0; f < 300 && c.actioncamera.Enabled; f++)
+        {
+            if (f == 30) run.World.Ui.Click(button);
+            foreach (var figure in c.enemylist.Where(o => !o.IsDestroyed).Append(c.player_character))
+                foreach (float height in new[] { 0.1f, 2f })
+                    Assert.True(Inside(c.actioncamera, figure.Position + new Vector3(0, height, 0)),
+                        $"level {level}, frame {f} of the window: {figure.Name} is outside the picture at {InPicture(c.actioncamera, figure.Position)}");
+            checks++;
+            run.World.Frames(1);
+        }
+        Assert.True(checks > 100, $"the dodge view was on for {checks} frames only");
+    }
+
+    [Theory]
+    [InlineData(10, 0, 0, 1.5f)]
+    [InlineData(0, 0, 10, 1.5f)]
+    [InlineData(-7, 0, 7, 5f)]  // a rocket's shove
+    [InlineData(7, 0, 7, 5f)]
+    public void The_kill_cam_keeps_the_falling_body_in_its_picture(float dx, float dy, float dz, float force)
+    {
+        var run = GameRun.Start(layout: new LevelLayout { Enemies = [EnemyLevels.Person(1, 2, 28)] }, width: Width, height: Height);
+        var c = run.Controller;
+        run.World.Frames(5);
+        KillEveryone(c, new Vector3(dx, dy, dz), force);
+        for (int f = 0; f < 10 && !c.killcam_camera.Enabled; f++) run.World.Frames(1);
+        Assert.True(c.killcam_camera.Enabled);
+        var torso = run.World.Roots.Single(o => o.Name == "Ragdoll").Find("Torso");
+        int frames = 0;
+        for (; c.killcam_camera.Enabled && frames < 600; frames++)
+        {
+            run.World.Frames(1);
+            if (frames > 10) // the camera turns after the body within a few frames
+                Assert.True(Inside(c.killcam_camera, torso.Position, 0.05f), $"frame {frames} of the kill cam: the body is at {InPicture(c.killcam_camera, torso.Position)}");
+        }
+        Assert.True(frames > 60);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Text;
+
+namespace Carom.Solver;
+
+/// <summary>The difficulty table of the starting weapon, and which weapons win which levels.</summary>
+public static class Report
+{
+    public static string Markdown(List<LevelResult> results)
+    {
+        var s = new StringBuilder()
+            .AppendLine("# Level difficulty").AppendLine()
+            .AppendLine("Written by the solver (`tools/Solver`, README \"Solver\"). Level N is played with the loadout a fresh player has")
+            .AppendLine("on reaching it: 5 + (N - 1) bullets. Volleys: how many the solver's volley-by-volley search needed. First-volley")
+            .AppendLine("aims: of the fan of headings tried from the middle cover, the share whose volley hits any enemy, and the share")
+            .AppendLine("that wins the level at once. Search: wall-clock time on all cores.").AppendLine();
+        var start = results.Where(r => r.Weapon == 0).OrderBy(r => r.Level).ToList();
+        if (start.Count > 0)
+        {
+            s.AppendLine("| level | bullets | won | volleys | first-volley aims that hit | that win | search |");
+            s.AppendLine("|---|---|---|---|---|---|---|");
+            foreach (var r in start)
+                s.AppendLine($"| {r.Level} | {r.Bullets} | {(r.Won ? "yes" : "**no**")} | {r.Volleys} | {r.FirstHitShare:P0} | {r.FirstWinShare:P0} | {r.Seconds:F0} s |");
+        }
+        var weapons = results.Select(r => r.Weapon).Distinct().Order().ToList();
+        if (weapons.Count > 1)
+        {
+            var levels = results.Select(r => r.Level).Distinct().Order().ToList();
+            s.AppendLine().AppendLine("Volleys each weapon needs (– not won within " + Search.MaxVolleys + "):").AppendLine();
+            s.AppendLine("| weapon | " + string.Join(" | ", levels) + " |");
+            s.AppendLine("|---|" + string.Concat(levels.Select(_ => "---|")));
+            foreach (int w in weapons)
+                s.AppendLine($"| {Carom.WeaponCatalogue.Names[w]} | " + string.Join(" | ", levels.Select(l =>
+                    results.FirstOrDefault(r => r.Weapon == w && r.Level == l) is { } r ? (r.Won ? r.Volleys.ToString() : "–") : "")) + " |");
+        }
+        return s.ToString();
+    }
+}
