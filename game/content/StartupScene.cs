@@ -8,7 +8,7 @@ public static class StartupScene
     public static void Build(World w)
     {
         SoundLibrary.StartRendering(); // ready long before the loading bar has filled
-        MusicLibrary.StartRendering(); // the menu's piece first; all six well inside the loading bar
+        MusicLibrary.StartRendering(); // already under way when the program started it
         w.Create("GlobalController").AddComponent<GlobalController>();
         MusicController(w);
         w.Create("KestInit").AddComponent<Kest_Init>();
