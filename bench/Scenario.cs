@@ -77,6 +77,7 @@ sealed class Volley(string name, int weaponIndex, int bullets, bool killCam) : S
         var layout = Room(killCam ? 1 : 7); // 7: armoured and undying, so the volley never ends the level
         var world = NewWorld(window, SceneCatalog.LevelScene(1),
             scenes => scenes.Register(new SceneDefinition(SceneCatalog.LevelScene(1), "Level1", w => LevelScene.Build(w, layout))));
+        world.Store.SetInt(ProgressKeys.WeaponUnlocked(weaponIndex), 1);
         world.Store.SetInt(ProgressKeys.selected_weapon, weaponIndex);
         world.Store.SetInt(ProgressKeys.total_bullets, bullets);
         world.Scenes.LoadNow(SceneCatalog.Startup);

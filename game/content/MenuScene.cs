@@ -291,8 +291,12 @@ public static class MenuScene
         c.unlock_shine_below = shine.GameObject;
 
         var pictures = Enumerable.Range(1, 10).Select(i => MenuSprites.WonPicture(models[i], i, WonSize.X / WonSize.Y)).ToList();
-        var image = Image(w, display, "UnlockedWeaponImage", Center, new(0, 30), WonSize, Color.White, pictures[0]);
+        // The image only fades what it holds: the prize's picture, turning like a card on show, and its name.
+        var image = Image(w, display, "UnlockedWeaponImage", Center, new(0, 30), WonSize, Color.White, null);
+        image.Enabled = false;
         image.FadesChildren = true;
+        var picture = Image(w, image.GameObject, "UnlockedWeaponPicture", Center, Vector2.Zero, WonSize, Color.White, pictures[0]);
+        picture.GameObject.AddComponent<ObjectRotate>().speed = 1.5f;
         Label(w, image.GameObject, "UnlockedWeaponName", Bottom, new(0, -60), new(900, 90), "", 64, TextAlign.Center, Palette.Accent);
         image.GameObject.AddComponent<Animator>().Controller = WonWeaponAnimations(pictures);
         c.unlocked_weapon_image = image;
@@ -300,8 +304,8 @@ public static class MenuScene
     }
 
     /// <summary>
-    /// Trigger "WeaponUnlocked_k" shows lockable weapon k (weapon index k + 1): its picture and name, rocking gently
-    /// while it is on show.
+    /// Trigger "WeaponUnlocked_k" shows lockable weapon k (weapon index k + 1): its picture and name, the name rocking
+    /// gently while it is on show (the picture turns on its own).
     /// </summary>
     static AnimatorController WonWeaponAnimations(List<Sprite> pictures)
     {
@@ -314,7 +318,7 @@ public static class MenuScene
             var name = WeaponCatalogue.Names[k + 1];
             layer.Add(new AnimatorState($"Unlocked_{k}", 2.4f, (image, t) =>
             {
-                image.GetComponent<Image>().Sprite = picture;
+                image.Find("UnlockedWeaponPicture").GetComponent<Image>().Sprite = picture;
                 image.Find("UnlockedWeaponName").GetComponent<Text>().Value = name;
                 image.LocalEulerAngles = new Vector3(0, 0, 4 * MathF.Sin(t * MathF.Tau));
             }, loop: true));

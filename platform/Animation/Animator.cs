@@ -11,7 +11,8 @@ public sealed class Animator : Component
     /// <summary>Playback speed of every layer; 0 freezes the pose.</summary>
     public float Speed = 1;
 
-    HashSet<string> triggers = new();
+    /// <summary>Set triggers, each once (few at a time; a list, so copies of the animator get their own).</summary>
+    List<string> triggers = new();
     LayerRun[] runs;
 
     sealed class LayerRun
@@ -24,10 +25,13 @@ public sealed class Animator : Component
     internal override void ResetRuntimeStateAfterCopy()
     {
         runs = null;
-        triggers = new HashSet<string>(triggers);
     }
 
-    public void SetTrigger(string name) => triggers.Add(name);
+    public void SetTrigger(string name)
+    {
+        if (!triggers.Contains(name)) triggers.Add(name);
+    }
+
     public void ResetTrigger(string name) => triggers.Remove(name);
     public bool IsTriggerSet(string name) => triggers.Contains(name);
 
@@ -46,8 +50,7 @@ public sealed class Animator : Component
         return Info(layer, run);
     }
 
-    AnimatorStateInfo Info(int layer, LayerRun run) =>
-        new($"{Controller.Layers[layer].Name}.{run.State.Name}", run.Time, run.State.Length);
+    static AnimatorStateInfo Info(int layer, LayerRun run) => new(run.State.FullName, run.Time, run.State.Length);
 
     void EnsureRuns()
     {
@@ -84,7 +87,9 @@ public sealed class Animator : Component
             run.Time += deltaTime * Speed / run.State.Length;
             if (run.Time >= 1) ReachEnd(layer, run);
             run = runs[layer];
-            foreach (var b in run.Behaviours.ToArray()) b.OnStateUpdate(this, Info(layer, run), layer);
+            // A hook that changes the state swaps the list for a new one: this walk goes on over the old one.
+            var behaviours = run.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++) behaviours[i].OnStateUpdate(this, Info(layer, run), layer);
             run = runs[layer];
             run.State.Pose?.Invoke(GameObject, run.State.Loop ? run.Time % 1 : Math.Min(run.Time, 1));
         }
@@ -92,21 +97,30 @@ public sealed class Animator : Component
 
     void TakeTriggeredTransition(int layer)
     {
-        var run = runs[layer];
-        var transitions = run.State.Transitions.Concat(Controller.Layers[layer].FromAnyState);
+        if (triggers.Count == 0) return;
+        if (!TakeFirstTriggered(layer, runs[layer].State.Transitions)) TakeFirstTriggered(layer, Controller.Layers[layer].FromAnyState);
+    }
+
+    bool TakeFirstTriggered(int layer, List<AnimatorTransition> transitions)
+    {
         foreach (var t in transitions)
         {
             if (t.Trigger == null || !triggers.Remove(t.Trigger)) continue;
             Enter(layer, Controller.Layers[layer].Find(t.To), 0);
-            return;
+            return true;
         }
+        return false;
     }
 
     void ReachEnd(int layer, LayerRun run)
     {
-        var atEnd = run.State.Transitions.FirstOrDefault(t => t.Trigger == null);
-        if (atEnd != null) Enter(layer, Controller.Layers[layer].Find(atEnd.To), 0);
-        else if (!run.State.Loop) run.Time = Math.Min(run.Time, 1);
+        foreach (var t in run.State.Transitions)
+            if (t.Trigger == null)
+            {
+                Enter(layer, Controller.Layers[layer].Find(t.To), 0);
+                return;
+            }
+        if (!run.State.Loop) run.Time = Math.Min(run.Time, 1);
     }
 
     public override IEnumerable<(string, object)> Inspect()

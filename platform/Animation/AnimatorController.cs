@@ -10,6 +10,8 @@ public delegate void PoseClip(GameObject root, float normalizedTime);
 public sealed class AnimatorState(string name, float length, PoseClip pose, bool loop = false)
 {
     public string Name { get; } = name;
+    /// <summary>"Layer.State", set when the state joins its layer.</summary>
+    public string FullName { get; internal set; } = name;
     public float Length { get; } = length > 0 ? length : throw new ArgumentOutOfRangeException(nameof(length));
     public PoseClip Pose { get; } = pose;
     public bool Loop { get; } = loop;
@@ -53,6 +55,7 @@ public sealed class AnimatorLayer(string name, string defaultState)
     public AnimatorState Add(AnimatorState state)
     {
         States[state.Name] = state;
+        state.FullName = $"{Name}.{state.Name}";
         return state;
     }
 
@@ -91,5 +94,6 @@ public abstract class StateMachineBehaviour
 /// <summary>Where a layer is: its state's full name and normalised time (past 1 for a looping state that went round).</summary>
 public readonly record struct AnimatorStateInfo(string FullName, float NormalizedTime, float Length)
 {
-    public bool IsName(string name) => FullName == name || FullName.EndsWith("." + name);
+    public bool IsName(string name) => FullName == name ||
+        (FullName.Length > name.Length && FullName[^(name.Length + 1)] == '.' && FullName.EndsWith(name, StringComparison.Ordinal));
 }

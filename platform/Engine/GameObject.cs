@@ -16,8 +16,11 @@ public sealed class GameObject
     Vector3 localScale = Vector3.One;
     bool activeSelf = true;
 
-    public string Name;
+    string name;
     public string Tag = "Untagged";
+    /// <summary>Counts changes below the object (children, names), so remembered look-ups know when they are stale.</summary>
+    int treeVersion, foundVersion;
+    Dictionary<string, GameObject> found;
     int layer;
 
     internal World World;
@@ -26,7 +29,22 @@ public sealed class GameObject
     internal bool KeptAcrossLoads;
     internal int CreationOrder;
 
-    public GameObject(string name) => Name = name;
+    public GameObject(string name) => this.name = name;
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            name = value;
+            parent?.TreeChanged(); // what the ancestors' look-ups find may change
+        }
+    }
+
+    void TreeChanged()
+    {
+        for (var p = this; p != null; p = p.parent) p.treeVersion++;
+    }
 
     public int Layer
     {
@@ -58,8 +76,10 @@ public sealed class GameObject
         bool wasActive = ActiveInHierarchy;
         var oldParent = parent;
         parent?.children.Remove(this);
+        parent?.TreeChanged();
         parent = newParent;
         newParent?.children.Add(this);
+        newParent?.TreeChanged();
         World?.OnReparented(this, oldParent);
         if (keepWorldPose)
         {
@@ -70,8 +90,21 @@ public sealed class GameObject
         if (!wasActive && ActiveInHierarchy) World?.OnActivated(this);
     }
 
-    /// <summary>The direct or deeper child with this name, or a path of names joined by "/".</summary>
+    /// <summary>
+    /// The direct or deeper child with this name, or a path of names joined by "/". Answers are remembered until
+    /// something below the object changes, so animations can look their bones up every frame.
+    /// </summary>
     public GameObject Find(string nameOrPath)
+    {
+        if (foundVersion != treeVersion) found?.Clear();
+        foundVersion = treeVersion;
+        if (found != null && found.TryGetValue(nameOrPath, out var known)) return known;
+        var result = Search(nameOrPath);
+        (found ??= new Dictionary<string, GameObject>(StringComparer.Ordinal))[nameOrPath] = result;
+        return result;
+    }
+
+    GameObject Search(string nameOrPath)
     {
         if (nameOrPath.Contains('/'))
         {
@@ -86,7 +119,7 @@ public sealed class GameObject
         foreach (var child in children)
         {
             if (child.Name == nameOrPath) return child;
-            var deeper = child.Find(nameOrPath);
+            var deeper = child.Search(nameOrPath);
             if (deeper != null) return deeper;
         }
         return null;
@@ -234,6 +267,7 @@ public sealed class GameObject
     internal void DetachFromParentForRemoval()
     {
         parent?.children.Remove(this);
+        parent?.TreeChanged();
         parent = null;
     }
 

@@ -137,8 +137,8 @@ public sealed class World
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(template, parent, map);
-        foreach (var (original, clone) in map.ToArray())
-            if (original is Component) RemapReferences((Component)clone, map);
+        foreach (var clone in map.Values)
+            if (clone is Component c) CopyPlan.For(c.GetType()).Finish(c, map);
         if (!building && copy.ActiveInHierarchy) AwakeTree(copy);
         return copy;
     }
@@ -157,7 +157,7 @@ public sealed class World
         if (parent != null) obj.SetParent(parent);
         foreach (var c in source.Components)
         {
-            var clone = (Component)CloneMethod.Invoke(c, null);
+            var clone = (Component)ShallowCopy(c);
             clone.ResetRuntimeStateAfterCopy();
             clone.GameObject = null;
             map[c] = clone;
@@ -168,42 +168,8 @@ public sealed class World
         return obj;
     }
 
-    static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic);
-
-    static void RemapReferences(Component clone, Dictionary<object, object> map)
-    {
-        for (var t = clone.GetType(); t != null && t != typeof(object); t = t.BaseType)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.Name.Contains("k__BackingField") && f.DeclaringType == typeof(Component)) continue;
-                var value = f.GetValue(clone);
-                if (value == null) continue;
-                var remapped = RemapValue(value, map);
-                if (!ReferenceEquals(remapped, value)) f.SetValue(clone, remapped);
-            }
-        }
-    }
-
-    static object RemapValue(object value, Dictionary<object, object> map)
-    {
-        if (value is GameObject or Component) return map.TryGetValue(value, out var m) ? m : value;
-        if (value is string || value.GetType().IsValueType) return value;
-        if (value is Array array)
-        {
-            var copy = (Array)array.Clone();
-            for (int i = 0; i < copy.Length; i++) copy.SetValue(RemapValue(copy.GetValue(i), map), i);
-            return copy;
-        }
-        var type = value.GetType();
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var list = (IList)Activator.CreateInstance(type);
-            foreach (var item in (IList)value) list.Add(item == null ? null : RemapValue(item, map));
-            return list;
-        }
-        return value;
-    }
+    static readonly Func<object, object> ShallowCopy =
+        (Func<object, object>)typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate(typeof(Func<object, object>));
 
     /// <summary>Removes the object and everything below it at the end of the frame.</summary>
     public void Destroy(GameObject obj)
@@ -355,7 +321,13 @@ public sealed class World
             pendingRemoval.Clear();
             foreach (var top in batch) Remove(top);
         }
+        // Once for all the removed objects: each is marked, so one pass keeps the order of the rest.
+        if (roots.Exists(IsRemoved)) roots.RemoveAll(IsRemoved);
+        if (behaviours.Exists(IsDestroyed)) behaviours.RemoveAll(IsDestroyed);
     }
+
+    static readonly Predicate<GameObject> IsRemoved = o => o.DestroyRequested && o.Parent == null;
+    static readonly Predicate<Behaviour> IsDestroyed = b => b.Destroyed;
 
     void Remove(GameObject top)
     {
@@ -373,8 +345,6 @@ public sealed class World
             o.DestroyRequested = true;
         }
         top.DetachFromParentForRemoval();
-        roots.Remove(top);
-        behaviours.RemoveAll(b => b.Destroyed);
     }
 
     /// <summary>Removes every object not kept across loads, at once (used by scene loading).</summary>

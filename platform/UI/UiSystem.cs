@@ -104,8 +104,11 @@ public sealed class UiSystem
         var rect = obj.GetComponent<RectTransform>();
         var lp = obj.LocalPosition;
         var origin = parent.Origin + UiFrame.Rotate(new Vector2(lp.X, lp.Y) * parent.Scale, parent.AngleDegrees);
-        var scale = parent.Scale * new Vector2(obj.LocalScale.X, obj.LocalScale.Y);
-        float angle = parent.AngleDegrees + SignedZ(obj);
+        var euler = obj.LocalEulerAngles;
+        // A turn about the vertical narrows the rectangle to its edge and widens it again: a card turning in place.
+        float turned = MathF.Abs(MathF.Cos(euler.Y * MathF.PI / 180));
+        var scale = parent.Scale * new Vector2(obj.LocalScale.X * turned, obj.LocalScale.Y);
+        float angle = parent.AngleDegrees + Signed(euler.Z);
         var frame = new UiFrame(obj, origin, scale, angle, rect?.Size ?? parent.Size, rect?.Pivot ?? parent.Pivot, parent.Opacity, parent.Clip);
         frames.Add(frame);
         var forChildren = obj.GetComponent<Image>() is { FadesChildren: true } fader ? frame with { Opacity = frame.Opacity * fader.Color.A } : frame;
@@ -113,11 +116,7 @@ public sealed class UiSystem
         foreach (var child in obj.Children) Walk(child, forChildren, frames);
     }
 
-    static float SignedZ(GameObject obj)
-    {
-        float z = obj.LocalEulerAngles.Z;
-        return z > 180 ? z - 360 : z;
-    }
+    static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
 
     /// <summary>Canvas units to screen pixels (both from the bottom-left corner).</summary>
     public Vector2 ToScreen(Vector2 canvasPoint) => canvasPoint * Scale;

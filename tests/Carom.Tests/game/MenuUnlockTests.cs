@@ -91,6 +91,12 @@ public class MenuUnlockTests
         var state = m.unlocked_weapon_image.GameObject.GetComponent<Animator>().GetCurrentAnimatorStateInfo(0);
         Assert.True(state.IsName($"Unlocked_{k}"));
         Assert.True(m.weaponcards_background.ActiveSelf); // the panel stays open on the win
+        // The prize's picture shows the won weapon and turns like a card on show.
+        var picture = m.unlocked_weapon_image.GameObject.Find("UnlockedWeaponPicture");
+        Assert.Equal($"won_{k + 1}", picture.GetComponent<Image>().Sprite.Name);
+        float angle = picture.GetComponent<ObjectRotate>().rotate_angle;
+        MenuSliderTests.Idle(run, 10);
+        Assert.Equal(angle + 15, picture.GetComponent<ObjectRotate>().rotate_angle, 1e-3f);
     }
 
     [Fact]

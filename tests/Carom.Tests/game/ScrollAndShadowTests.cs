@@ -91,6 +91,21 @@ public class ScrollAndShadowTests
     }
 
     [Fact]
+    public void The_menus_stand_turns_and_its_belt_scrolls()
+    {
+        var run = GameRun.Start(scene: SceneCatalog.Menu);
+        var turn = run.Object("Turntable").GetComponent<ObjectRotate>();
+        var belt = run.Object("Conveyor").GetComponent<dopcuk>();
+        float angle = turn.rotate_angle, offset = belt.texture_yoffset;
+
+        run.World.Frames(10);
+
+        Assert.Equal(angle + 7.5f, turn.rotate_angle, 1e-3f);
+        Assert.Equal(offset - 0.1f, belt.texture_yoffset, 1e-4f);
+        Assert.Equal(new Vector2(0, belt.texture_yoffset), run.Object("Conveyor").GetComponent<MeshRenderer>().SharedMaterial.MainTextureOffset);
+    }
+
+    [Fact]
     public void A_shadow_follows_its_parent_at_its_offset_every_physics_step_whichever_way_the_parent_turns()
     {
         GameObject parent = null, shadow = null;

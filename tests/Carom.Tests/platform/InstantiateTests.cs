@@ -69,4 +69,56 @@ public class InstantiateTests
         Assert.Equal(Color.White, template.GetComponent<MeshRenderer>().Color);
         Assert.Equal(Vector3.Zero, template.LocalPosition);
     }
+
+    sealed class Ledger : Behaviour
+    {
+        public Dictionary<string, int> scores = new();
+    }
+
+    sealed class Nested : Behaviour
+    {
+        public GameObject[][] rows;
+        public object loose;
+        public int[] counts = [1, 2];
+    }
+
+    [Fact]
+    public void Arrays_of_arrays_and_loosely_typed_fields_point_into_the_copy_and_arrays_are_the_copy_own()
+    {
+        GameObject template = null;
+        TestWorld.WithScene(w =>
+        {
+            template = w.Create("Rack");
+            var peg = w.Create("Peg", template);
+            var n = template.AddComponent<Nested>();
+            (n.rows, n.loose) = ([[peg], [template]], peg);
+        });
+        var copy = template.World.Instantiate(template);
+        var c = copy.GetComponent<Nested>();
+        var original = template.GetComponent<Nested>();
+        Assert.Same(copy.Find("Peg"), c.rows[0][0]);
+        Assert.Same(copy, c.rows[1][0]);
+        Assert.Same(copy.Find("Peg"), c.loose);
+        c.counts[0] = 5;
+        Assert.Equal(1, original.counts[0]);
+    }
+
+    [Fact]
+    public void A_field_a_copy_would_share_with_its_template_is_refused_by_type_and_name()
+    {
+        GameObject template = null;
+        var world = TestWorld.WithScene(w => template = w.Create("Book").AddComponent<Ledger>().GameObject);
+        var e = Assert.Throws<NotSupportedException>(() => world.Instantiate(template));
+        Assert.Contains("Ledger.scores", e.Message);
+        Assert.Contains("Dictionary<String, Int32>", e.Message);
+    }
+
+    [Fact]
+    public void Every_component_of_the_game_can_be_copied()
+    {
+        var types = new[] { typeof(World).Assembly, typeof(Carom.ForceDeneme).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract);
+        foreach (var type in types) CopyPlan.For(type); // throws, naming the field, where a copy would share state
+    }
 }

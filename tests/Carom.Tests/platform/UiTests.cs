@@ -26,6 +26,32 @@ public class UiTests
         Assert.Equal(scale, world.Ui.Scale, 4);
     }
 
+    [Theory]
+    [InlineData(0f, 400f)]
+    [InlineData(60f, 200f)]
+    [InlineData(90f, 0f)]   // edge-on
+    [InlineData(240f, 200f)] // its back: as wide as its front at the same turn, never mirrored
+    public void A_rectangle_turned_about_the_vertical_narrows_with_the_cosine_of_its_turn_and_keeps_its_height(float yaw, float width)
+    {
+        GameObject card = null, child = null;
+        var world = TestWorld.WithScene(s =>
+        {
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            card = Rect(s, canvas, "Card", new(0.5f, 0.5f), Vector2.Zero, new(400, 300));
+            card.LocalEulerAngles = new Vector3(0, yaw, 0);
+            child = Rect(s, card, "Picture", new(0.5f, 0.5f), Vector2.Zero, new(400, 300));
+        });
+
+        var frames = world.Ui.Layout();
+        foreach (var obj in new[] { card, child })
+        {
+            var bounds = frames.Single(f => f.Object == obj).Bounds();
+            Assert.Equal(width, bounds.Max.X - bounds.Min.X, 0.5f);
+            Assert.Equal(300, bounds.Max.Y - bounds.Min.Y, 0.5f);
+        }
+    }
+
     [Fact]
     public void A_corner_anchored_rectangle_stays_in_its_corner_at_any_screen_size()
     {
