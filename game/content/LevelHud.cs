@@ -149,7 +149,8 @@ public static class LevelHud
     {
         var panel = Image(w, overlays, name, Center, new(x, y), new(560, 130), Palette.Panel, Sprites.Pill);
         Image(w, panel.GameObject, "Icon", Left, new(40, 0), new(icon == Sprites.Coin ? 90 : 150, 90), Color.White, icon);
-        Label(w, panel.GameObject, "Caption", Center, new(50, 0), new(380, 110), caption, 60, TextAlign.Center, Palette.Accent);
+        // The caption's box starts right of the icon, so the text never runs under it.
+        Label(w, panel.GameObject, "Caption", Center, new(90, 0), new(340, 110), caption, 60, TextAlign.Center, Palette.Accent);
         return panel.GameObject;
     }
 

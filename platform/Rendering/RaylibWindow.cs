@@ -27,9 +27,10 @@ public sealed class RaylibWindow : IDisposable
     readonly FontCache fonts;
     readonly ScenePainter scene;
     readonly UiPainter ui;
+    readonly X11PressLatch presses;
     RenderTexture2D lastFrame, boxed;
     bool hasLastFrame, hasBoxed, disposed;
-    bool wasFocused = true, pressOutside;
+    bool wasFocused, pressOutside; // a window that never had the focus has none to lose
     (int Width, int Height) windowedSize;
 
     /// <param name="multisampling">4× multisampling; by default on, except where the GL renderer draws in software (it halves the frame rate there).</param>
@@ -54,6 +55,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(60);
         WindowIcon.Apply();
+        presses = X11PressLatch.Open();
         lit = new LitShader();
         meshes = new ShapeMeshes();
         fonts = new FontCache();
@@ -118,7 +120,8 @@ public sealed class RaylibWindow : IDisposable
         float toPixelsX = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
         float toPixelsY = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
         var position = frame.ToFrame(new Vector2(mouse.X * toPixelsX, mouse.Y * toPixelsY));
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left), pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || TappedWithinTheFrame(down);
         if ((down || pressed) && !world.Input.Held && !frame.Contains(position)) pressOutside = true;
         if (!down && !pressed) pressOutside = false;
         if (pressOutside) (down, pressed) = (false, false);
@@ -126,6 +129,13 @@ public sealed class RaylibWindow : IDisposable
         bool focusLost = wasFocused && !focused;
         wasFocused = focused;
         world.Input.SetDeviceFrame(down, pressed, position, PressedKeys(), focusLost);
+    }
+
+    /// <summary>A press that came and went since the last frame over our window, which raylib's button state misses.</summary>
+    bool TappedWithinTheFrame(bool down)
+    {
+        int latched = presses?.TakePresses() ?? 0; // read every frame, so presses elsewhere never pile up
+        return latched > 0 && !down && Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused();
     }
 
     /// <summary>The keys that went down this frame, by the names the game uses; Alt+Enter belongs to the window.</summary>
@@ -249,6 +259,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        presses?.Dispose();
         fonts.Dispose();
         meshes.Dispose();
         batch.Dispose();
