@@ -1,5 +1,5 @@
 using Carom;
 using Carom.Platform;
 
-MusicLibrary.StartRendering(); // reads and renders the music while the window opens
+MusicLibrary.Prepare(); // reads the music while the window opens
 return GameHost.Run(args, CaromGame.Definition);
