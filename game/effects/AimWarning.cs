@@ -46,7 +46,7 @@ public sealed class AimWarning : CosmeticBehaviour
         for (int i = 0; i < controller.enemylist.Count; i++)
             if (controller.enemylist[i] is { IsDestroyed: false } e && e.GetComponent<Enemy1Script>() is { } enemy)
                 slots[i].Throws = enemy.enemy_type >= 10 || Blocked(e.Position, cover, enemy.obstacles);
-        ring.Position = cover + new Vector3(0, 0.05f, -LevelScene.CoverZ); // where the player crouches
+        ring.Position = cover + new Vector3(0, 0.08f, -LevelScene.CoverZ); // where the player crouches
         ring.SetActive(true);
     }
 
@@ -80,7 +80,7 @@ public sealed class AimWarning : CosmeticBehaviour
             else ShowBeam(s, from, target, pulse);
         }
         ring.LocalScale = new Vector3(2.6f + 0.4f * pulse, 0.02f, 2.6f + 0.4f * pulse);
-        ring.GetComponent<MeshRenderer>().Color = Beam.WithAlpha(0.25f + 0.3f * pulse);
+        ring.GetComponent<MeshRenderer>().Color = Beam.WithAlpha(0.4f + 0.35f * pulse);
     }
 
     void ShowBeam(Slot s, Vector3 from, Vector3 to, float pulse)

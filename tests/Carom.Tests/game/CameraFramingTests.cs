@@ -29,13 +29,18 @@ public class CameraFramingTests
         foreach (var e in c.enemylist.Where(o => !o.IsDestroyed).ToList()) e.GetComponent<Enemy1Script>().Hit(1000, direction, force);
     }
 
+    /// <summary>Every level, behind each of the three covers in turn.</summary>
+    public static TheoryData<int, int> LevelsAndCovers()
+    {
+        var data = new TheoryData<int, int>();
+        for (int level = 1; level <= SceneCatalog.Levels; level++) data.Add(level, level % 3 + 1);
+        return data;
+    }
+
+    public static TheoryData<int> Levels() => new(Enumerable.Range(1, SceneCatalog.Levels));
+
     [Theory]
-    [InlineData(1, 2)]
-    [InlineData(1, 1)]
-    [InlineData(2, 3)]
-    [InlineData(3, 1)]
-    [InlineData(10, 2)]
-    [InlineData(10, 3)]
+    [MemberData(nameof(LevelsAndCovers))]
     public void The_victory_pan_keeps_the_agent_in_frame_from_side_to_side(int level, int cover)
     {
         var run = GameRun.Start(new() { ["gamelevel"] = level }, width: Width, height: Height);
@@ -59,10 +64,7 @@ public class CameraFramingTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(10)]
+    [MemberData(nameof(Levels))]
     public void The_dodge_view_shows_the_player_and_every_enemy_through_the_window_and_the_slide(int level)
     {
         var run = GameRun.Start(new() { ["gamelevel"] = level }, width: Width, height: Height);
