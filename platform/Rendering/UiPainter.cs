@@ -12,12 +12,16 @@ internal sealed class UiPainter(FontCache fonts)
         [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
     UiSystem ui;
+
+    /// <summary>Lines of text drawn in the last frame, each outline counted as one more.</summary>
+    public int TextDraws { get; private set; }
     int screenHeight;
 
     public void Paint(UiSystem system, int height)
     {
         ui = system;
         screenHeight = height;
+        TextDraws = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // shapes come in either winding
         foreach (var frame in ui.Layout())
@@ -28,6 +32,15 @@ internal sealed class UiPainter(FontCache fonts)
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        PrepareFonts();
+    }
+
+    /// <summary>Passes a request for fonts on to the cache, which makes them between frames.</summary>
+    void PrepareFonts()
+    {
+        if (ui.FontsToPrepare is not var (smallest, largest)) return;
+        ui.FontsToPrepare = null;
+        for (float pixels = smallest * ui.Scale; pixels <= largest * ui.Scale + FontCache.Step; pixels += FontCache.Step) fonts.Prepare(pixels);
     }
 
     // ---- geometry ----
@@ -181,7 +194,9 @@ internal sealed class UiPainter(FontCache fonts)
                 TextAlign.Right => box.X - width,
                 _ => (box.X - width) / 2,
             };
-            PaintLine(font, lines[i], size, pivot, new Vector2(x, top + i * size * LineSpacing), -f.AngleDegrees, text.Outline, color);
+            var outline = text.Outline ? fonts.Outline(size, text.Bold) : null;
+            PaintLine(font, outline, lines[i], size, pivot, new Vector2(x, top + i * size * LineSpacing), -f.AngleDegrees, text.Outline, color);
+            TextDraws += !text.Outline ? 1 : outline == null ? 1 + OutlineDirections.Length : 2;
         }
     }
 
@@ -202,15 +217,16 @@ internal sealed class UiPainter(FontCache fonts)
     }
 
     /// <summary>One line at an offset from the frame's pivot (pixels, y down, in the frame's turn), with its outline under it.</summary>
-    static void PaintLine(Font font, string line, float size, Vector2 pivot, Vector2 offset, float rotation, bool outline, Color color)
+    static void PaintLine(Font font, Font? outlineFont, string line, float size, Vector2 pivot, Vector2 offset, float rotation, bool outline, Color color)
     {
         var (position, origin) = rotation == 0
             ? (Snap(pivot + offset), Vector2.Zero) // whole pixels keep the glyphs sharp
             : (pivot, -offset);
-        if (outline)
+        var dark = RaylibColors.From(OutlineColor.WithAlpha(color.A));
+        if (outlineFont is { } grown) Raylib.DrawTextPro(grown, line, position, origin, rotation, size, 0, dark);
+        else if (outline)
         {
-            float thickness = Math.Clamp(size / 14f, 2f, 3f);
-            var dark = RaylibColors.From(OutlineColor.WithAlpha(color.A));
+            float thickness = OutlineAtlas.Width(size);
             foreach (var direction in OutlineDirections)
                 Raylib.DrawTextPro(font, line, position, origin - direction * thickness, rotation, size, 0, dark);
         }
