@@ -24,11 +24,10 @@ public sealed class MusicControllerScript : Behaviour
     public SceneInfo loadedscene;
     public int frame_delay;
 
-    const float StartVolume = 0.05f, FadeInSeconds = 1, FadeOutSeconds = 0.5f, SceneSettleSeconds = 0.02f;
+    const float StartVolume = 0.05f, FadeInSeconds = 1, FadeOutSeconds = 0.5f, SceneSettleSeconds = 0.02f, LongestStepFrame = 0.05f;
 
     /// <summary>Real length of the frame before this one, kept for the fades (see <see cref="Step"/>).</summary>
     float previousFrameSeconds = 1 / 60f;
-    const float LongestStepFrame = 0.05f;
 
     public override void Awake()
     {
