@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using JWorld = Jitter2.World;
 
@@ -66,7 +67,10 @@ public sealed partial class PhysicsWorld
     internal void OnComponentAdded(Component component)
     {
         if (!Register(component)) return;
-        jitter ??= new JWorld { BroadPhaseFilter = new PairFilter(this) };
+        // Jitter's regular solver takes contacts in the order its pair set yields them, and that set hashes with
+        // the process's random HashCode seed: the same run would solve differently each time. Its deterministic
+        // mode sorts contacts by shape ids before solving.
+        jitter ??= new JWorld { BroadPhaseFilter = new PairFilter(this), SolveMode = SolveMode.Deterministic };
     }
 
     internal void OnRemoved(GameObject obj)
