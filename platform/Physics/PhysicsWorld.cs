@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2;
 using Jitter2.Collision;
 using JWorld = Jitter2.World;
 
@@ -69,8 +68,8 @@ public sealed partial class PhysicsWorld
         if (!Register(component)) return;
         // Jitter's regular solver takes contacts in the order its pair set yields them, and that set hashes with
         // the process's random HashCode seed: the same run would solve differently each time. Its deterministic
-        // mode sorts contacts by shape ids before solving.
-        jitter ??= new JWorld { BroadPhaseFilter = new PairFilter(this), SolveMode = SolveMode.Deterministic };
+        // mode sorts contacts by shape ids before solving (replays depend on it).
+        jitter ??= new JWorld { BroadPhaseFilter = new PairFilter(this), SolveMode = Jitter2.SolveMode.Deterministic };
     }
 
     internal void OnRemoved(GameObject obj)
