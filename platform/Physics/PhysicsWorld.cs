@@ -66,7 +66,8 @@ public sealed partial class PhysicsWorld
     internal void OnComponentAdded(Component component)
     {
         if (!Register(component)) return;
-        jitter ??= new JWorld { BroadPhaseFilter = new PairFilter(this) };
+        // Repeatable order: the same seed and input give the same run (replays depend on it).
+        jitter ??= new JWorld { BroadPhaseFilter = new PairFilter(this), SolveMode = Jitter2.SolveMode.Deterministic };
     }
 
     internal void OnRemoved(GameObject obj)
