@@ -10,12 +10,15 @@ abstract class Scenario(string name)
 
     public static readonly Scenario[] All =
     [
+        new FromLoading(),
         new Idle("menu", SceneCatalog.Menu),
         new Idle("idle level", SceneCatalog.LevelScene(1)),
         new Volley("MINIGUN x250", 10, 250, killCam: false),
         new Volley("MAC 10 x500", 2, 250, killCam: false),
         new Volley("RPG 252 shrapnel", 9, 252, killCam: false),
         new Volley("kill cam", 2, 250, killCam: true),
+        new Crowd(20),
+        new Crowd(50),
     ];
 
     /// <summary>A world with the scenario's scene loaded and a few frames run.</summary>
@@ -111,4 +114,49 @@ sealed class Volley(string name, int weaponIndex, int bullets, bool killCam) : S
         float aspect = (float)world.Screen.Width / world.Screen.Height;
         return new Vector2((local.X / local.Z / (tan * aspect) + 1) / 2 * world.Screen.Width, (local.Y / local.Z / tan + 1) / 2 * world.Screen.Height);
     }
+}
+
+/// <summary>A room of soldiers standing in rows, left alone: the frame should grow with their number, no faster.</summary>
+sealed class Crowd(int soldiers) : Scenario($"{soldiers} soldiers idle")
+{
+    const int Settle = 30, Measured = 300;
+
+    public override World Build(RaylibWindow window)
+    {
+        var layout = new LevelLayout
+        {
+            Arena = new ArenaLayout { Width = 34, Near = -5, Far = 42 },
+            Enemies = Enumerable.Range(0, soldiers).Select(i => new PersonLayout { Kind = 1 + i % 6, X = -15 + i % 10 * 3.3f, Z = 12 + i / 10 * 5 }).ToList(),
+        };
+        var world = NewWorld(window, SceneCatalog.LevelScene(1),
+            scenes => scenes.Register(new SceneDefinition(SceneCatalog.LevelScene(1), "Level1", w => LevelScene.Build(w, layout))));
+        world.Scenes.LoadNow(SceneCatalog.Startup);
+        return world;
+    }
+
+    public override bool Counts(World world, int frame) => frame > Settle;
+    public override bool Done(World world, int frame, double simulated) => frame >= Settle + Measured;
+}
+
+/// <summary>The loading bar and then the menu's first two seconds: no menu frame should stall once the bar is done.</summary>
+sealed class FromLoading() : Scenario("menu after loading")
+{
+    const int MenuFrames = 120;
+    int menuFrom;
+
+    public override World Build(RaylibWindow window)
+    {
+        menuFrom = 0;
+        var world = NewWorld(window, SceneCatalog.Loading);
+        world.Scenes.LoadNow(SceneCatalog.Startup);
+        return world;
+    }
+
+    public override bool Counts(World world, int frame)
+    {
+        if (menuFrom == 0 && world.Scenes.ActiveScene.BuildIndex == SceneCatalog.Menu) menuFrom = frame;
+        return menuFrom > 0;
+    }
+
+    public override bool Done(World world, int frame, double simulated) => simulated > 20 || (menuFrom > 0 && frame >= menuFrom + MenuFrames);
 }

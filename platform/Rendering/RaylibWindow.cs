@@ -78,8 +78,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Keep a copy of each finished frame for <see cref="Screenshot"/> (costs a full-window copy a frame).</summary>
     public bool KeepsLastFrame { get; set; }
 
-    /// <summary>Draw calls and vertices of the last frame's 3D views.</summary>
-    public (int DrawCalls, int Vertices) SceneLoad => (scene.DrawCalls, scene.Vertices);
+    /// <summary>Draw calls and vertices of the last frame's 3D views, and its lines of text (outlines counted).</summary>
+    public (int DrawCalls, int Vertices, int TextDraws) SceneLoad => (scene.DrawCalls, scene.Vertices, ui.TextDraws);
 
     /// <summary>Frames a second the window waits for (60); 0 draws as fast as it can, for measuring.</summary>
     public int FrameRateCap { set => Raylib.SetTargetFPS(value); }
@@ -190,9 +190,13 @@ public sealed class RaylibWindow : IDisposable
         }
         if (KeepsLastFrame) KeepLastFrame(windowWidth, windowHeight);
         Raylib.EndDrawing();
+        fonts.MakeWaiting(FontMakingMilliseconds);
         Phases = (Stopwatch.GetElapsedTime(start, painted).TotalMilliseconds, Stopwatch.GetElapsedTime(painted, done).TotalMilliseconds,
             Stopwatch.GetElapsedTime(done).TotalMilliseconds);
     }
+
+    /// <summary>Time a frame may spend, after it is shown, making fonts asked for ahead or first seen this frame.</summary>
+    const double FontMakingMilliseconds = 6;
 
     /// <summary>Milliseconds of the last frame spent issuing the 3D views, issuing the interface, and finishing and presenting.</summary>
     public (double Scene, double Ui, double Present) Phases { get; private set; }

@@ -31,13 +31,15 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     public int DrawCalls { get; private set; }
     public int Vertices { get; private set; }
 
+    Action<GameObject, Matrix4x4> collect;
+
     public void Paint(World world, int width, int height)
     {
         cameras.Clear();
         drawables.Clear();
         batch.ResetCounters();
         (DrawCalls, Vertices) = (0, 0);
-        world.VisitActive(Collect);
+        world.VisitActive(collect ??= Collect);
         if (cameras.Count == 0) return;
         cameras.Sort(ByDepth);
         for (int i = 0; i < cameras.Count; i++)
