@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Carom.Platform;
 
 namespace Carom.Bench;
@@ -33,12 +34,21 @@ abstract class Scenario(string name)
 
     protected static World NewWorld(RaylibWindow window, int scene, Action<SceneManager> register = null)
     {
+        ResetStatics();
         var world = new World(new ScreenInfo(540, 960), ProgressStore.InMemory(), new AnalyticsService(null), null, seed: 1);
         if (window != null) world.Draw = window.Draw;
         SceneCatalog.Register(world.Scenes);
         register?.Invoke(world.Scenes);
         world.Scenes.StartupOverride = scene;
         return world;
+    }
+
+    /// <summary>The game's behaviours keep some state in static fields (the one music controller, shot counts): each world starts them afresh.</summary>
+    static void ResetStatics()
+    {
+        foreach (var type in typeof(ForceDeneme).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Behaviour))))
+            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                if (!f.IsLiteral && !f.IsInitOnly) f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
     }
 }
 
@@ -76,7 +86,7 @@ sealed class Volley(string name, int weaponIndex, int bullets, bool killCam) : S
 
     public override World Build(RaylibWindow window)
     {
-        sawKillCam = false;
+        sawKillCam = sawBullets = false;
         var layout = Room(killCam ? 1 : 7); // 7: armoured and undying, so the volley never ends the level
         var world = NewWorld(window, SceneCatalog.LevelScene(1),
             scenes => scenes.Register(new SceneDefinition(SceneCatalog.LevelScene(1), "Level1", w => LevelScene.Build(w, layout))));
@@ -96,14 +106,18 @@ sealed class Volley(string name, int weaponIndex, int bullets, bool killCam) : S
     public override bool Counts(World world, int frame)
     {
         sawKillCam |= level.killcam_camera.Enabled;
+        sawBullets |= ForceDeneme.number_of_shots_fired > 0;
         return frame > HeldFrames && (killCam ? level.killcam_camera.Enabled : ForceDeneme.number_of_shots_fired > 0);
     }
 
     /// <summary>The volley phase ends when every bullet is gone; the kill cam when its camera gives way.</summary>
     public override bool Done(World world, int frame, double simulated) =>
-        simulated >= 30 || (frame > 20 && (killCam ? sawKillCam && !level.killcam_camera.Enabled : level.game_mode == 0));
+        simulated >= 30 || (frame > 20 && (killCam ? sawKillCam && !level.killcam_camera.Enabled : VolleyOver(frame)));
 
-    bool sawKillCam;
+    bool sawKillCam, sawBullets;
+
+    /// <summary>Whether the volley has ended: fired, and every bullet gone.</summary>
+    bool VolleyOver(int frame) => frame > 20 && sawBullets && ForceDeneme.number_of_shots_fired == 0;
 
     /// <summary>The pixel over a world point, seen through the level's raycast camera.</summary>
     static Vector2 ScreenPoint(ForceDeneme c, World world, Vector3 point)

@@ -121,7 +121,8 @@ public sealed class RaylibWindow : IDisposable
         float toPixelsY = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
         var position = frame.ToFrame(new Vector2(mouse.X * toPixelsX, mouse.Y * toPixelsY));
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || TappedWithinTheFrame(down);
+        bool tapped = TappedWithinTheFrame(down); // drained every frame: a press raylib saw must not count again later
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || tapped;
         if ((down || pressed) && !world.Input.Held && !frame.Contains(position)) pressOutside = true;
         if (!down && !pressed) pressOutside = false;
         if (pressOutside) (down, pressed) = (false, false);
@@ -134,7 +135,7 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>A press that came and went since the last frame over our window, which raylib's button state misses.</summary>
     bool TappedWithinTheFrame(bool down)
     {
-        int latched = presses?.TakePresses() ?? 0; // read every frame, so presses elsewhere never pile up
+        int latched = presses?.TakePresses() ?? 0;
         return latched > 0 && !down && Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused();
     }
 

@@ -72,7 +72,7 @@ public class MusicSynthTests
     }
 
     [Fact]
-    public void Every_piece_renders_to_the_same_samples_each_time()
+    public void A_piece_renders_to_the_same_samples_each_time()
     {
         var score = MusicLibrary.Score(MusicScores.LevelComplete);
         var clip = MusicLibrary.Clip(MusicScores.LevelComplete);
