@@ -56,11 +56,13 @@ public sealed class BulletTracer : CosmeticBehaviour
     void Lay(GameObject part, float length, Vector3 velocity)
     {
         if (part == null) return;
+        bool closeUp = impacts is { CloseUp: true };
+        if (closeUp && part == Glow) length = 0; // a glow sized for the far view would fill a close-up
         part.SetActive(length > 0.05f);
         if (length <= 0.05f) return;
         var back = -Vector3.Normalize(velocity);
         float scale = MathF.Max(GameObject.LossyScale.X, 1e-3f);
-        float width = (part == Core ? coreWidth : glowWidth) * (impacts is { CloseUp: true } ? 0.3f : 1);
+        float width = (part == Core ? coreWidth : glowWidth) * (closeUp ? 0.3f : 1);
         part.LocalScale = new Vector3(width, width, length / scale);
         part.Rotation = Rotations.LookRotation(back, MathF.Abs(back.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY);
         part.Position = GameObject.Position + back * (length / 2);

@@ -19,12 +19,10 @@ public sealed class ImpactEffects : CosmeticBehaviour
     Camera killCam;
 
     /// <summary>
-    /// The kill cam is on: the picture is a close-up, where glows sized for the bird's-eye view would fill the
-    /// screen, so flashes and tracers are drawn slimmer.
+    /// The kill cam is on: the picture is a close-up of the falling body, where flashes sized for the bird's-eye view
+    /// would fill the screen; they are left out and tracers drawn slim.
     /// </summary>
     public bool CloseUp { get; private set; }
-
-    float Size => CloseUp ? 0.35f : 1;
 
     /// <summary>Made by the level's builder, before the level starts.</summary>
     public void Build(World w)
@@ -54,10 +52,10 @@ public sealed class ImpactEffects : CosmeticBehaviour
     /// <summary>A flash at the muzzle: a white-hot ball and a tongue of fire along the shot.</summary>
     public void MuzzleFlash(Vector3 at, Vector3 direction)
     {
-        if (!Shown || direction.LengthSquared() < 1e-6f) return;
+        if (!Shown || CloseUp || direction.LengthSquared() < 1e-6f) return;
         direction = Vector3.Normalize(direction);
         var turn = Rotations.LookRotation(direction, Vector3.UnitY);
-        float size = Random.Range(0.75f, 1f) * Size;
+        float size = Random.Range(0.75f, 1f);
         flashes.Show(at + direction * 0.35f, turn, new Vector3(0.9f * size), new Vector3(0.3f), MuzzleCore, 0.06f);
         streaks.Show(at + direction * 0.8f, turn, new Vector3(0.34f, 0.34f, 1.5f * size), new Vector3(0.1f, 0.1f, 0.6f), MuzzleFire, 0.07f);
     }
@@ -66,15 +64,15 @@ public sealed class ImpactEffects : CosmeticBehaviour
     public void Ricochet(Vector3 point, Vector3 normal)
     {
         if (!Shown) return;
-        flashes.Show(point, Quaternion.Identity, new Vector3(0.85f * Size), new Vector3(0.2f * Size), RicochetFlash, 0.09f);
+        if (!CloseUp) flashes.Show(point, Quaternion.Identity, new Vector3(0.85f), new Vector3(0.2f), RicochetFlash, 0.09f);
         marks.Leave(point, normal);
     }
 
     /// <summary>Where a bullet strikes a body: a white burst that reads even on a far, small figure.</summary>
     public void Strike(Vector3 point)
     {
-        if (!Shown) return;
-        flashes.Show(point, Quaternion.Identity, new Vector3(1.3f * Size), new Vector3(0.3f * Size), Color.White.WithAlpha(0.95f), 0.08f);
+        if (!Shown || CloseUp) return;
+        flashes.Show(point, Quaternion.Identity, new Vector3(1.3f), new Vector3(0.3f), Color.White.WithAlpha(0.95f), 0.08f);
     }
 
     public void Blast(Vector3 at)

@@ -112,4 +112,41 @@ public class CameraFramingTests
         }
         Assert.True(frames > 60);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_mission_spins_the_camera_round_the_fallen_figure(bool hostage)
+    {
+        var run = GameRun.Start(layout: new LevelLayout
+        {
+            Enemies = [EnemyLevels.Person(1, -9, 30), EnemyLevels.Person(1, 8, 34)],
+            Hostages = [EnemyLevels.Person(20, 10, 31)],
+        }, width: Width, height: Height);
+        var c = run.Controller;
+        run.World.Frames(10);
+        GameObject fallen;
+        if (hostage)
+        {
+            fallen = c.hostagelist[0];
+            fallen.GetComponent<Enemy1Script>().Hit(10);
+        }
+        else
+        {
+            fallen = c.player_character;
+            c.game_mode = 2;
+            c.SwitchToDodgeCamera();
+            for (int f = 0; f < 600 && c.game_mode != 3; f++) run.World.Frames(1);
+            c.player_current_life = 1;
+            c.CheckPlayerHit();
+        }
+        run.World.Frames(1);
+        Assert.Equal(hostage ? 10 : 9, c.game_mode);
+        for (int f = 0; f < 60 * 6; f++)
+        {
+            run.World.Frames(1);
+            if (f > 60) // the lift takes the first second
+                Assert.True(Inside(c.actioncamera, fallen.Position, 0.1f), $"frame {f} of the spin: the fallen figure is at {InPicture(c.actioncamera, fallen.Position)}");
+        }
+    }
 }
