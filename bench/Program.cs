@@ -2,7 +2,12 @@ using Carom.Bench;
 using Carom.Platform;
 
 // The game's heaviest moments, one scenario each, headless on a simulated clock or in a 540 × 960 window.
-// Usage: dotnet run -c Release --project bench [-- --window] [--only NAME] [--screenshots DIR] | -- --music [WAV_FOLDER]
+// Usage: dotnet run -c Release --project bench [-- --window] [--only NAME] [--screenshots DIR] | -- --music [WAV_FOLDER] | -- --sound
+if (args.Contains("--sound"))
+{
+    SoundBench.Run();
+    return;
+}
 if (Array.IndexOf(args, "--music") is int m and >= 0)
 {
     MusicBench.Run(m + 1 < args.Length ? args[m + 1] : null);

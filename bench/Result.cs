@@ -7,10 +7,10 @@ sealed class Result(string name)
     public readonly List<(double Scene, double Ui, double Present)> Phases = new();
     public int PeakBullets;
     public double StartupSeconds, RealTimeFactor, WholeRunFactor;
-    public long DrawCalls, Vertices, BytesPerFrame;
+    public long DrawCalls, Vertices, TextDraws, BytesPerFrame;
 
     public static string Header(bool window) => window
-        ? "scenario          | frames | frame ms median  p99    max | empty ms median  p99    max | x empty median  p99   max | over 2x median | draws  vertices | bytes/frame"
+        ? "scenario          | frames | frame ms median  p99    max | empty ms median  p99    max | x empty median  p99   max | over 2x median | 3D draws vertices texts | bytes/frame"
         : "scenario          | frames | frame ms median  p99    max | over 2x median | x real time (frames; whole run with start-up) | start-up s | bytes/frame";
 
     public string Row(bool window)
@@ -22,7 +22,7 @@ sealed class Result(string name)
             return $"{head} | {spikes,14} | {RealTimeFactor,11:F1} ; {WholeRunFactor,6:F1}{"",26} | {StartupSeconds,10:F2} | {BytesPerFrame,11}";
         var (emptyMedian, emptyP99, emptyMax) = Stats(EmptyFrames);
         double floor = Math.Max(emptyMedian, 1e-6);
-        return $"{head} | {emptyMedian,15:F2} {emptyP99,6:F2} {emptyMax,6:F2} | {median / floor,14:F1} {p99 / floor,5:F1} {max / floor,5:F1} | {spikes,14} | {DrawCalls,5} {Vertices,9} | {BytesPerFrame,11}";
+        return $"{head} | {emptyMedian,15:F2} {emptyP99,6:F2} {emptyMax,6:F2} | {median / floor,14:F1} {p99 / floor,5:F1} {max / floor,5:F1} | {spikes,14} | {DrawCalls,8} {Vertices,8} {TextDraws,5} | {BytesPerFrame,11}";
     }
 
     /// <summary>Median milliseconds of the window frame's phases.</summary>

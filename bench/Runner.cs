@@ -17,7 +17,7 @@ static class Runner
         var result = new Result(scenario.Name) { StartupSeconds = startup };
         int frame = 0;
         double simulated = 0, measuredWall = 0, measuredSimulated = 0;
-        long drawCalls = 0, vertices = 0, allocated = 0;
+        long drawCalls = 0, vertices = 0, texts = 0, allocated = 0;
         while (!scenario.Done(world, frame, simulated) && (window == null || !window.ShouldClose))
         {
             frame++;
@@ -38,6 +38,7 @@ static class Runner
             if (window != null)
             {
                 drawCalls += window.SceneLoad.DrawCalls;
+                texts += window.SceneLoad.TextDraws;
                 result.Phases.Add(window.Phases);
                 vertices += window.SceneLoad.Vertices;
                 if (shots != null && result.Frames.Count == ScreenshotFrame)
@@ -47,7 +48,7 @@ static class Runner
         int n = Math.Max(1, result.Frames.Count);
         result.RealTimeFactor = measuredSimulated / Math.Max(measuredWall, 1e-9);
         result.WholeRunFactor = simulated / clock.Elapsed.TotalSeconds;
-        (result.DrawCalls, result.Vertices, result.BytesPerFrame) = (drawCalls / n, vertices / n, allocated / n);
+        (result.DrawCalls, result.Vertices, result.TextDraws, result.BytesPerFrame) = (drawCalls / n, vertices / n, texts / n, allocated / n);
         if (window != null) MeasureEmpty(window, result);
         return result;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Carom.Platform;
 
 namespace Carom.Bench;
@@ -10,12 +11,15 @@ abstract class Scenario(string name)
 
     public static readonly Scenario[] All =
     [
+        new FromLoading(),
         new Idle("menu", SceneCatalog.Menu),
         new Idle("idle level", SceneCatalog.LevelScene(1)),
         new Volley("MINIGUN x250", 10, 250, killCam: false),
         new Volley("MAC 10 x500", 2, 250, killCam: false),
         new Volley("RPG 252 shrapnel", 9, 252, killCam: false),
         new Volley("kill cam", 2, 250, killCam: true),
+        new Crowd(20),
+        new Crowd(50),
     ];
 
     /// <summary>A world with the scenario's scene loaded and a few frames run.</summary>
@@ -30,12 +34,21 @@ abstract class Scenario(string name)
 
     protected static World NewWorld(RaylibWindow window, int scene, Action<SceneManager> register = null)
     {
+        ResetStatics();
         var world = new World(new ScreenInfo(540, 960), ProgressStore.InMemory(), new AnalyticsService(null), null, seed: 1);
         if (window != null) world.Draw = window.Draw;
         SceneCatalog.Register(world.Scenes);
         register?.Invoke(world.Scenes);
         world.Scenes.StartupOverride = scene;
         return world;
+    }
+
+    /// <summary>The game's behaviours keep some state in static fields (the one music controller, shot counts): each world starts them afresh.</summary>
+    static void ResetStatics()
+    {
+        foreach (var type in typeof(ForceDeneme).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Behaviour))))
+            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                if (!f.IsLiteral && !f.IsInitOnly) f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
     }
 }
 
@@ -73,7 +86,7 @@ sealed class Volley(string name, int weaponIndex, int bullets, bool killCam) : S
 
     public override World Build(RaylibWindow window)
     {
-        sawKillCam = false;
+        sawKillCam = sawBullets = false;
         var layout = Room(killCam ? 1 : 7); // 7: armoured and undying, so the volley never ends the level
         var world = NewWorld(window, SceneCatalog.LevelScene(1),
             scenes => scenes.Register(new SceneDefinition(SceneCatalog.LevelScene(1), "Level1", w => LevelScene.Build(w, layout))));
@@ -93,14 +106,18 @@ sealed class Volley(string name, int weaponIndex, int bullets, bool killCam) : S
     public override bool Counts(World world, int frame)
     {
         sawKillCam |= level.killcam_camera.Enabled;
+        sawBullets |= ForceDeneme.number_of_shots_fired > 0;
         return frame > HeldFrames && (killCam ? level.killcam_camera.Enabled : ForceDeneme.number_of_shots_fired > 0);
     }
 
     /// <summary>The volley phase ends when every bullet is gone; the kill cam when its camera gives way.</summary>
     public override bool Done(World world, int frame, double simulated) =>
-        simulated >= 30 || (frame > 20 && (killCam ? sawKillCam && !level.killcam_camera.Enabled : level.game_mode == 0));
+        simulated >= 30 || (frame > 20 && (killCam ? sawKillCam && !level.killcam_camera.Enabled : VolleyOver(frame)));
 
-    bool sawKillCam;
+    bool sawKillCam, sawBullets;
+
+    /// <summary>Whether the volley has ended: fired, and every bullet gone.</summary>
+    bool VolleyOver(int frame) => frame > 20 && sawBullets && ForceDeneme.number_of_shots_fired == 0;
 
     /// <summary>The pixel over a world point, seen through the level's raycast camera.</summary>
     static Vector2 ScreenPoint(ForceDeneme c, World world, Vector3 point)
@@ -111,4 +128,49 @@ sealed class Volley(string name, int weaponIndex, int bullets, bool killCam) : S
         float aspect = (float)world.Screen.Width / world.Screen.Height;
         return new Vector2((local.X / local.Z / (tan * aspect) + 1) / 2 * world.Screen.Width, (local.Y / local.Z / tan + 1) / 2 * world.Screen.Height);
     }
+}
+
+/// <summary>A room of soldiers standing in rows, left alone: the frame should grow with their number, no faster.</summary>
+sealed class Crowd(int soldiers) : Scenario($"{soldiers} soldiers idle")
+{
+    const int Settle = 30, Measured = 300;
+
+    public override World Build(RaylibWindow window)
+    {
+        var layout = new LevelLayout
+        {
+            Arena = new ArenaLayout { Width = 34, Near = -5, Far = 42 },
+            Enemies = Enumerable.Range(0, soldiers).Select(i => new PersonLayout { Kind = 1 + i % 6, X = -15 + i % 10 * 3.3f, Z = 12 + i / 10 * 5 }).ToList(),
+        };
+        var world = NewWorld(window, SceneCatalog.LevelScene(1),
+            scenes => scenes.Register(new SceneDefinition(SceneCatalog.LevelScene(1), "Level1", w => LevelScene.Build(w, layout))));
+        world.Scenes.LoadNow(SceneCatalog.Startup);
+        return world;
+    }
+
+    public override bool Counts(World world, int frame) => frame > Settle;
+    public override bool Done(World world, int frame, double simulated) => frame >= Settle + Measured;
+}
+
+/// <summary>The loading bar and then the menu's first two seconds: no menu frame should stall once the bar is done.</summary>
+sealed class FromLoading() : Scenario("menu after loading")
+{
+    const int MenuFrames = 120;
+    int menuFrom;
+
+    public override World Build(RaylibWindow window)
+    {
+        menuFrom = 0;
+        var world = NewWorld(window, SceneCatalog.Loading);
+        world.Scenes.LoadNow(SceneCatalog.Startup);
+        return world;
+    }
+
+    public override bool Counts(World world, int frame)
+    {
+        if (menuFrom == 0 && world.Scenes.ActiveScene.BuildIndex == SceneCatalog.Menu) menuFrom = frame;
+        return menuFrom > 0;
+    }
+
+    public override bool Done(World world, int frame, double simulated) => simulated > 20 || (menuFrom > 0 && frame >= menuFrom + MenuFrames);
 }

@@ -34,7 +34,7 @@ public static class LevelEffects
     /// <summary>The aiming dots: larger and a hot colour that stands out from every floor, glowing so shade never dulls them.</summary>
     static void PreviewDots(ForceDeneme c)
     {
-        c.trajectory_ball.LocalScale = new Vector3(0.42f);
+        c.trajectory_ball.LocalScale = new Vector3(0.5f);
         var look = c.trajectory_ball.GetComponent<MeshRenderer>();
         look.Color = Color.Hex("#ff3b5c");
         look.Emission = 0.6f;

@@ -93,10 +93,11 @@ public static class LevelHud
         var mask = Rect(w, hud, "SongNameplateMask", TopLeft, new(330, -100), new(1600, 200), Left);
         mask.AddComponent<RectMask>();
         mask.AddComponent<SongNameplateMaskScale>();
-        var card = Rect(w, mask, "SongNameParent", Left, new(2000, 40), new(760, 110), Left);
+        // Wide enough for a title and its credit on one line; a one-line box shrinks a longer line instead of wrapping it.
+        var card = Rect(w, mask, "SongNameParent", Left, new(2000, 40), new(1000, 110), Left);
         c.song_name_parent = card;
-        Image(w, card, "SongNameBackground", Center, Vector2.Zero, new(760, 110), Palette.Panel, Sprites.Pill);
-        c.song_name_text = Label(w, card, "SongNameText", Center, Vector2.Zero, new(700, 90), "", 38);
+        Image(w, card, "SongNameBackground", Center, Vector2.Zero, new(1000, 110), Palette.Panel, Sprites.Pill);
+        c.song_name_text = Label(w, card, "SongNameText", Center, Vector2.Zero, new(940, 56), "", 38);
     }
 
     static void Banners(World w, GameObject hud, ForceDeneme c)
@@ -148,7 +149,8 @@ public static class LevelHud
     {
         var panel = Image(w, overlays, name, Center, new(x, y), new(560, 130), Palette.Panel, Sprites.Pill);
         Image(w, panel.GameObject, "Icon", Left, new(40, 0), new(icon == Sprites.Coin ? 90 : 150, 90), Color.White, icon);
-        Label(w, panel.GameObject, "Caption", Center, new(50, 0), new(380, 110), caption, 60, TextAlign.Center, Palette.Accent);
+        // The caption's box starts right of the icon, so the text never runs under it.
+        Label(w, panel.GameObject, "Caption", Center, new(90, 0), new(340, 110), caption, 60, TextAlign.Center, Palette.Accent);
         return panel.GameObject;
     }
 

@@ -11,6 +11,9 @@ namespace Carom;
 /// </summary>
 public static class MenuScene
 {
+    /// <summary>The reference sizes of the menu's texts, whose fonts the loading bar prepares.</summary>
+    public const float SmallestText = 24, LargestText = 150;
+
     /// <summary>Slots are 950 slider units apart; shown at this scale the neighbours peek in and the strip still keeps up with the finger.</summary>
     const float SliderScale = 0.56f;
     static readonly Vector2 Right = new(1, 0.5f);

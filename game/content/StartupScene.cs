@@ -8,7 +8,8 @@ public static class StartupScene
     public static void Build(World w)
     {
         SoundLibrary.StartRendering(); // ready long before the loading bar has filled
-        MusicLibrary.StartRendering(); // the menu's piece first; all six well inside the loading bar
+        MusicLibrary.Prepare(); // usually under way since the program started
+        if (w.Audio.IsHeard) MusicLibrary.StartRendering(); // the menu's piece first; all six inside the loading bar
         w.Create("GlobalController").AddComponent<GlobalController>();
         MusicController(w);
         w.Create("KestInit").AddComponent<Kest_Init>();

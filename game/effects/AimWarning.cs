@@ -17,6 +17,7 @@ public sealed class AimWarning : CosmeticBehaviour
     sealed class Slot
     {
         public GameObject Beam, Glint;
+        public MeshRenderer BeamLook;
         public GameObject[] Arc;
         public bool Throws;
     }
@@ -24,6 +25,7 @@ public sealed class AimWarning : CosmeticBehaviour
     ForceDeneme controller;
     readonly List<Slot> slots = new();
     GameObject ring;
+    MeshRenderer ringLook;
     bool showing;
 
     public override void Start() => controller = Find("PlayerParent")?.GetComponent<ForceDeneme>();
@@ -41,12 +43,12 @@ public sealed class AimWarning : CosmeticBehaviour
     {
         showing = true;
         while (slots.Count < controller.enemylist.Count) slots.Add(NewSlot(slots.Count));
-        ring ??= Disc();
+        if (ring == null) (ring, ringLook) = Disc();
         var cover = controller.current_cover.Position;
         for (int i = 0; i < controller.enemylist.Count; i++)
             if (controller.enemylist[i] is { IsDestroyed: false } e && e.GetComponent<Enemy1Script>() is { } enemy)
                 slots[i].Throws = enemy.enemy_type >= 10 || Blocked(e.Position, cover, enemy.obstacles);
-        ring.Position = cover + new Vector3(0, 0.05f, -LevelScene.CoverZ); // where the player crouches
+        ring.Position = cover + new Vector3(0, 0.08f, -LevelScene.CoverZ); // where the player crouches
         ring.SetActive(true);
     }
 
@@ -80,7 +82,7 @@ public sealed class AimWarning : CosmeticBehaviour
             else ShowBeam(s, from, target, pulse);
         }
         ring.LocalScale = new Vector3(2.6f + 0.4f * pulse, 0.02f, 2.6f + 0.4f * pulse);
-        ring.GetComponent<MeshRenderer>().Color = Beam.WithAlpha(0.25f + 0.3f * pulse);
+        ringLook.Color = Beam.WithAlpha(0.4f + 0.35f * pulse);
     }
 
     void ShowBeam(Slot s, Vector3 from, Vector3 to, float pulse)
@@ -93,7 +95,7 @@ public sealed class AimWarning : CosmeticBehaviour
         s.Beam.Position = from + line / 2;
         s.Beam.Rotation = Rotations.LookRotation(line / length, Vector3.UnitY);
         s.Beam.LocalScale = new Vector3(0.09f, 0.09f, length);
-        s.Beam.GetComponent<MeshRenderer>().Color = Beam.WithAlpha(0.35f + 0.5f * pulse);
+        s.BeamLook.Color = Beam.WithAlpha(0.35f + 0.5f * pulse);
         s.Glint.SetActive(true);
         s.Glint.Position = from;
         s.Glint.LocalScale = new Vector3(0.35f + 0.45f * pulse);
@@ -132,6 +134,7 @@ public sealed class AimWarning : CosmeticBehaviour
             Glint = Glow(root, "Glint", Shape.Sphere, Color.Hex("#ffe3e3")),
             Arc = new GameObject[ArcDots],
         };
+        s.BeamLook = s.Beam.GetComponent<MeshRenderer>();
         for (int k = 0; k < ArcDots; k++)
         {
             s.Arc[k] = Glow(root, $"Arc{k + 1}", Shape.Sphere, Ember);
@@ -141,11 +144,11 @@ public sealed class AimWarning : CosmeticBehaviour
         return s;
     }
 
-    GameObject Disc()
+    (GameObject, MeshRenderer) Disc()
     {
         var disc = Glow(GameObject, "TargetRing", Shape.Cylinder, Beam);
         disc.SetActive(false);
-        return disc;
+        return (disc, disc.GetComponent<MeshRenderer>());
     }
 
     GameObject Glow(GameObject parent, string name, Shape shape, Color color)

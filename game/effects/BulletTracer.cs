@@ -13,7 +13,7 @@ public sealed class BulletTracer : CosmeticBehaviour
     /// <summary>Whether the bullet leaves a gun (split, shed and shrapnel pieces do not).</summary>
     public bool FromGun = true;
     /// <summary>World lengths of the core and the glow at full stretch.</summary>
-    public float CoreLength = 2f, GlowLength = 2.8f;
+    public float CoreLength = 1.6f, GlowLength = 2.3f;
     public GameObject Core, Glow;
 
     DestroyBullet bullet;
@@ -21,7 +21,7 @@ public sealed class BulletTracer : CosmeticBehaviour
     ImpactEffects impacts;
     DamagePopups popups;
     Vector3 last;
-    float sinceBounce;
+    float sinceBounce, coreWidth, glowWidth;
 
     public override void Start()
     {
@@ -31,6 +31,7 @@ public sealed class BulletTracer : CosmeticBehaviour
         impacts = effects?.GetComponent<ImpactEffects>();
         popups = Find("EffectsCanvas")?.GetComponent<DamagePopups>();
         last = GameObject.Position;
+        (coreWidth, glowWidth) = (Core?.LocalScale.X ?? 0, Glow?.LocalScale.X ?? 0);
         if (FromGun) impacts?.MuzzleFlash(last, body?.Velocity ?? GameObject.Forward);
         Stretch(0);
     }
@@ -55,12 +56,14 @@ public sealed class BulletTracer : CosmeticBehaviour
     void Lay(GameObject part, float length, Vector3 velocity)
     {
         if (part == null) return;
+        bool closeUp = impacts is { CloseUp: true };
+        if (closeUp && part == Glow) length = 0; // a glow sized for the far view would fill a close-up
         part.SetActive(length > 0.05f);
         if (length <= 0.05f) return;
         var back = -Vector3.Normalize(velocity);
         float scale = MathF.Max(GameObject.LossyScale.X, 1e-3f);
-        var size = part.LocalScale;
-        part.LocalScale = new Vector3(size.X, size.Y, length / scale);
+        float width = (part == Core ? coreWidth : glowWidth) * (closeUp ? 0.3f : 1);
+        part.LocalScale = new Vector3(width, width, length / scale);
         part.Rotation = Rotations.LookRotation(back, MathF.Abs(back.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY);
         part.Position = GameObject.Position + back * (length / 2);
     }
@@ -72,13 +75,19 @@ public sealed class BulletTracer : CosmeticBehaviour
         if (!Shown || bullet == null) return;
         var other = collision.Other;
         if (other.Layer == LevelScene.WallLayer) impacts?.Ricochet(collision.Point, collision.Normal);
-        else if (other.Layer == LevelScene.EnemyLayer && HurtsOnContact) Hit(other);
+        else if (other.Layer == LevelScene.EnemyLayer && HurtsOnContact)
+        {
+            impacts?.Strike(collision.Point);
+            Hit(other);
+        }
     }
 
     public override void OnTriggerEnter(Collider other)
     {
         if (!Shown || bullet is not { bullet_type: 3 }) return;
-        if (other.GameObject.Layer == LevelScene.HitBoxLayer && other.GameObject.Parent is { } enemy) Hit(enemy);
+        if (other.GameObject.Layer != LevelScene.HitBoxLayer || other.GameObject.Parent is not { } enemy) return;
+        impacts?.Strike(GameObject.Position);
+        Hit(enemy);
     }
 
     bool HurtsOnContact => bullet.bullet_type is >= 1 and <= 14 and not 3;

@@ -43,8 +43,8 @@ public sealed class DamagePopups : CosmeticBehaviour
     public void Show(GameObject enemy, float damage)
     {
         if (!Shown || enemy == null || damage <= 0) return;
-        int i = Array.IndexOf(targets, enemy);
-        if (i < 0 || !labels[i].ActiveSelf || ages[i] > MergeSeconds)
+        int i = Recent(enemy);
+        if (i < 0)
         {
             i = next;
             next = (next + 1) % Count;
@@ -56,6 +56,14 @@ public sealed class DamagePopups : CosmeticBehaviour
         anchors[i] = enemy.Position + new Vector3(0, HeadHeight * enemy.LocalScale.Y / Figures.PeopleScale, 0);
         texts[i].Value = Format(totals[i]);
         labels[i].SetActive(true);
+    }
+
+    /// <summary>The label still counting this enemy's hits, or -1.</summary>
+    int Recent(GameObject enemy)
+    {
+        for (int i = 0; i < Count; i++)
+            if (targets[i] == enemy && labels[i].ActiveSelf && ages[i] <= MergeSeconds) return i;
+        return -1;
     }
 
     static string Format(float damage) =>

@@ -16,6 +16,13 @@ public sealed class ImpactEffects : CosmeticBehaviour
     GlowPool flashes, streaks;
     WallMarks marks;
     ParticleSystem dust, glint;
+    Camera killCam;
+
+    /// <summary>
+    /// The kill cam is on: the picture is a close-up of the falling body, where flashes sized for the bird's-eye view
+    /// would fill the screen; they are left out and tracers drawn slim.
+    /// </summary>
+    public bool CloseUp { get; private set; }
 
     /// <summary>Made by the level's builder, before the level starts.</summary>
     public void Build(World w)
@@ -27,6 +34,10 @@ public sealed class ImpactEffects : CosmeticBehaviour
         dust.Gravity = -0.6f;
         glint = Emitter(w, "Glint", 2, 0.3f, 0.6f, 0.2f, 180, Color.White, Color.Hex("#bfe3ff").WithAlpha(0));
     }
+
+    public override void Start() => killCam = Find("PlayerParent")?.GetComponent<ForceDeneme>()?.killcam_camera;
+
+    public override void Update() => CloseUp = killCam is { Enabled: true };
 
     ParticleSystem Emitter(World w, string name, int count, float lifetime, float speed, float size, float spread, Color from, Color to)
     {
@@ -41,7 +52,7 @@ public sealed class ImpactEffects : CosmeticBehaviour
     /// <summary>A flash at the muzzle: a white-hot ball and a tongue of fire along the shot.</summary>
     public void MuzzleFlash(Vector3 at, Vector3 direction)
     {
-        if (!Shown || direction.LengthSquared() < 1e-6f) return;
+        if (!Shown || CloseUp || direction.LengthSquared() < 1e-6f) return;
         direction = Vector3.Normalize(direction);
         var turn = Rotations.LookRotation(direction, Vector3.UnitY);
         float size = Random.Range(0.75f, 1f);
@@ -53,8 +64,15 @@ public sealed class ImpactEffects : CosmeticBehaviour
     public void Ricochet(Vector3 point, Vector3 normal)
     {
         if (!Shown) return;
-        flashes.Show(point, Quaternion.Identity, new Vector3(0.85f), new Vector3(0.2f), RicochetFlash, 0.09f);
+        if (!CloseUp) flashes.Show(point, Quaternion.Identity, new Vector3(0.85f), new Vector3(0.2f), RicochetFlash, 0.09f);
         marks.Leave(point, normal);
+    }
+
+    /// <summary>Where a bullet strikes a body: a white burst that reads even on a far, small figure.</summary>
+    public void Strike(Vector3 point)
+    {
+        if (!Shown || CloseUp) return;
+        flashes.Show(point, Quaternion.Identity, new Vector3(1.3f), new Vector3(0.3f), Color.White.WithAlpha(0.95f), 0.08f);
     }
 
     public void Blast(Vector3 at)

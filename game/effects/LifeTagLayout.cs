@@ -15,12 +15,15 @@ public sealed class LifeTagLayout : Behaviour
     Vector2[] sizes = [];
     int[] order = [];
     float[] keys = [];
+    ForceDeneme c;
+    int registered = -1;
 
-    /// <summary>The tags of every enemy and hostage; they registered with the level as they started, before this.</summary>
-    public override void Start()
+    public override void Start() => c = Find("PlayerParent")?.GetComponent<ForceDeneme>();
+
+    /// <summary>The tags of every enemy and hostage registered with the level, looked up again only when one joins.</summary>
+    void Collect()
     {
-        var c = Find("PlayerParent")?.GetComponent<ForceDeneme>();
-        if (c == null) return;
+        registered = c.enemylist.Count + c.hostagelist.Count;
         tags = c.enemylist.Concat(c.hostagelist)
             .Select(o => o?.GetComponent<Enemy1Script>()?.enemy_canvas?.GetComponent<FloatOverHead>()?.label)
             .Where(l => l != null).ToArray();
@@ -31,6 +34,8 @@ public sealed class LifeTagLayout : Behaviour
 
     public override void LateUpdate()
     {
+        if (c == null) return;
+        if (c.enemylist.Count + c.hostagelist.Count != registered) Collect();
         int n = 0;
         for (int i = 0; i < tags.Length; i++)
             if (tags[i] is { IsDestroyed: false, ActiveInHierarchy: true })

@@ -39,9 +39,21 @@ public sealed class ActionViewFraming : Behaviour
     {
         if (c == null || view == null) return;
         if (c.all_enemies_killed == 1 && c.hostage_down == 0) PlaceVictoryPivot();
+        else if (c.game_mode == 9 || c.hostage_down == 1) Centre();
         else if (c.game_mode is 0 or 1) Frame();
         else if (c.game_mode is 2 or 3) Hold();
         if (c.game_mode is not (2 or 3)) holding = false;
+    }
+
+    /// <summary>
+    /// A failed mission lifts the camera high over its pivot (the fallen agent or hostage) and spins it there, moving
+    /// only its height and distance: the camera eases in over the pivot sideways so the spin keeps the figure in the middle.
+    /// </summary>
+    void Centre()
+    {
+        var at = GameObject.LocalPosition;
+        if (MathF.Abs(at.X) < 0.01f) return;
+        GameObject.LocalPosition = at with { X = at.X * MathF.Pow(0.02f, Time.UnscaledDeltaTime) };
     }
 
     /// <summary>The pose the flight set out for stays put in the world while the rig slides under it.</summary>

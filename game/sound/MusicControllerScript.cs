@@ -24,13 +24,10 @@ public sealed class MusicControllerScript : Behaviour
     public SceneInfo loadedscene;
     public int frame_delay;
 
-    const float StartVolume = 0.05f, FadeInSeconds = 1, FadeOutSeconds = 0.5f, SceneSettleSeconds = 0.02f;
+    const float StartVolume = 0.05f, FadeInSeconds = 1, FadeOutSeconds = 0.5f, SceneSettleSeconds = 0.02f, LongestStepFrame = 0.05f;
 
-    /// <summary>
-    /// Longest frame a fade's step is made from: the first frames of a scene can take half a second (the menu
-    /// building its pictures), and a step made from such a frame would turn the fade into a jump.
-    /// </summary>
-    const float LongestStepFrame = 0.05f;
+    /// <summary>Real length of the frame before this one, kept for the fades (see <see cref="Step"/>).</summary>
+    float previousFrameSeconds = 1 / 60f;
 
     public override void Awake()
     {
@@ -144,7 +141,14 @@ public sealed class MusicControllerScript : Behaviour
         PlayChosenMusic(playnext);
     }
 
-    float Step(float fadeduration) => 1 / fadeduration * Math.Min(Time.UnscaledDeltaTime, LongestStepFrame);
+    /// <summary>
+    /// The fade's step from the frame it starts in, or from the frame before when that was shorter, and never from
+    /// more than a twentieth of a second: the first frames of a scene can take half a second (the menu building its
+    /// pictures), and a step made from one would turn the fade into a jump.
+    /// </summary>
+    float Step(float fadeduration) => 1 / fadeduration * Math.Min(Math.Min(Time.UnscaledDeltaTime, previousFrameSeconds), LongestStepFrame);
+
+    public override void LateUpdate() => previousFrameSeconds = Time.UnscaledDeltaTime;
 
     /// <summary>After the clip's length (scaled time) the controller counts as silent; the clip itself is left alone.</summary>
     public IEnumerator AudioFinishedPlaying(float clip_length)

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Carom.Platform;
 
 public sealed partial class AudioMixer
@@ -10,39 +13,92 @@ public sealed partial class AudioMixer
         float pitch = Pitch(v.Source);
         float target = TargetGain(v.Source, v.VolumeScale);
         float gain = v.Gain, gainStep = (target - gain) / frames; // volume changes ramp over the block: no zipper noise
-        float[] s = v.Clip.Samples;
-        int n = v.Clip.Frames;
+        var clip = v.Clip;
+        int n = clip.Frames;
         double pos = v.Position;
-        bool stereo = v.Clip.Channels == 2;
-        for (int f = 0; f < frames; f++)
+        ref float outFrame = ref MemoryMarshal.GetReference(output);
+        ref float samples = ref MemoryMarshal.GetArrayDataReference(clip.Samples);
+        bool stereo = clip.Channels == 2;
+        int f = 0;
+        while (f < frames)
         {
+            // Most frames sit well inside the clip: mix them without the checks the clip's end needs.
+            int run = pitch > 0 ? (int)Math.Min(frames - f, (n - 1 - pos) / pitch) : frames - f;
+            if (pos < n - 1 && run > 0)
+            {
+                if (stereo) MixStereo(ref samples, ref Unsafe.Add(ref outFrame, 2 * f), run, ref pos, pitch, ref gain, gainStep);
+                else MixMono(ref samples, ref Unsafe.Add(ref outFrame, 2 * f), run, ref pos, pitch, ref gain, gainStep);
+                f += run;
+                continue;
+            }
             if (pos >= n)
             {
                 if (!loop) return false;
                 pos %= n;
+                continue;
             }
-            int i = (int)pos;
-            float t = (float)(pos - i);
-            int next = i + 1 < n ? i + 1 : loop ? 0 : -1;
-            if (stereo)
-            {
-                float l0 = s[2 * i], r0 = s[2 * i + 1];
-                float l1 = next >= 0 ? s[2 * next] : 0, r1 = next >= 0 ? s[2 * next + 1] : 0;
-                output[2 * f] += (l0 + (l1 - l0) * t) * gain;
-                output[2 * f + 1] += (r0 + (r1 - r0) * t) * gain;
-            }
-            else
-            {
-                float a = s[i], b = next >= 0 ? s[next] : 0;
-                float x = (a + (b - a) * t) * gain;
-                output[2 * f] += x;
-                output[2 * f + 1] += x;
-            }
+            MixLastFrame(clip, ref Unsafe.Add(ref outFrame, 2 * f), pos, gain, loop);
             gain += gainStep;
             pos += pitch;
+            f++;
         }
         v.Position = pos;
         v.Gain = target;
         return loop || pos < n;
+    }
+
+    static void MixMono(ref float samples, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
+    {
+        double p = pos;
+        float g = gain;
+        for (int f = 0; f < frames; f++)
+        {
+            int i = (int)p;
+            float t = (float)(p - i);
+            float a = Unsafe.Add(ref samples, i), b = Unsafe.Add(ref samples, i + 1);
+            float x = (a + (b - a) * t) * g;
+            Unsafe.Add(ref output, 2 * f) += x;
+            Unsafe.Add(ref output, 2 * f + 1) += x;
+            g += gainStep;
+            p += pitch;
+        }
+        (pos, gain) = (p, g);
+    }
+
+    static void MixStereo(ref float samples, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
+    {
+        double p = pos;
+        float g = gain;
+        for (int f = 0; f < frames; f++)
+        {
+            int i = (int)p;
+            float t = (float)(p - i);
+            float l0 = Unsafe.Add(ref samples, 2 * i), r0 = Unsafe.Add(ref samples, 2 * i + 1);
+            float l1 = Unsafe.Add(ref samples, 2 * i + 2), r1 = Unsafe.Add(ref samples, 2 * i + 3);
+            Unsafe.Add(ref output, 2 * f) += (l0 + (l1 - l0) * t) * g;
+            Unsafe.Add(ref output, 2 * f + 1) += (r0 + (r1 - r0) * t) * g;
+            g += gainStep;
+            p += pitch;
+        }
+        (pos, gain) = (p, g);
+    }
+
+    /// <summary>The clip's last frame interpolates towards its first (looping) or towards silence.</summary>
+    static void MixLastFrame(AudioClip clip, ref float output, double pos, float gain, bool loop)
+    {
+        var s = clip.Samples;
+        int i = (int)pos;
+        float t = (float)(pos - i);
+        if (clip.Channels == 2)
+        {
+            float l1 = loop ? s[0] : 0, r1 = loop ? s[1] : 0;
+            output += (s[2 * i] + (l1 - s[2 * i]) * t) * gain;
+            Unsafe.Add(ref output, 1) += (s[2 * i + 1] + (r1 - s[2 * i + 1]) * t) * gain;
+            return;
+        }
+        float b = loop ? s[0] : 0;
+        float x = (s[i] + (b - s[i]) * t) * gain;
+        output += x;
+        Unsafe.Add(ref output, 1) += x;
     }
 }

@@ -45,6 +45,9 @@ public sealed partial class AudioMixer
     /// <summary>Everything mixed from now on is also written to <paramref name="file"/>.</summary>
     public void Record(WavFileWriter file) => recording = file;
 
+    /// <summary>True when the mix reaches a sound device or a recording; otherwise nobody hears it.</summary>
+    public bool IsHeard => DrivenByDevice || recording != null;
+
     internal int Start(AudioClip clip, AudioSource source, float volumeScale, bool ownClip)
     {
         lock (gate)

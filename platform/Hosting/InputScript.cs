@@ -4,8 +4,9 @@ using System.Numerics;
 namespace Carom.Platform;
 
 /// <summary>
-/// Scripted input, one command per line: "FRAME down X Y", "FRAME move X Y", "FRAME up", "FRAME key NAME",
-/// "FRAME click NAME". Frames count from 1; pixels from the bottom-left corner; "#" starts a comment.
+/// Scripted input, one command per line: "FRAME down X Y", "FRAME move X Y", "FRAME up", "FRAME tap X Y" (a press
+/// released within the frame), "FRAME key NAME", "FRAME click NAME". Frames count from 1; pixels from the
+/// bottom-left corner; "#" starts a comment.
 /// </summary>
 public sealed class InputScript
 {
@@ -13,6 +14,7 @@ public sealed class InputScript
     public sealed record Down(int Frame, Vector2 At) : Command(Frame);
     public sealed record Move(int Frame, Vector2 At) : Command(Frame);
     public sealed record Up(int Frame) : Command(Frame);
+    public sealed record Tap(int Frame, Vector2 At) : Command(Frame);
     public sealed record Key(int Frame, string Name) : Command(Frame);
     /// <summary>Presses and releases the control on the named object; <paramref name="Line"/> is where the script says so.</summary>
     public sealed record Click(int Frame, string Target, int Line) : Command(Frame);
@@ -47,6 +49,7 @@ public sealed class InputScript
             {
                 "down" => new Down(frame, Point()),
                 "move" => new Move(frame, Point()),
+                "tap" => new Tap(frame, Point()),
                 "up" => w.Length == 2 ? new Up(frame) : throw new FormatException($"input script line {n}: 'up' takes nothing more"),
                 "key" => new Key(frame, Rest()),
                 "click" => new Click(frame, Rest(), n),
@@ -62,6 +65,7 @@ public sealed class InputScript
         int frame = world.Time.FrameCount;
         var keys = new List<string>();
         var clicks = new List<Click>();
+        bool tapped = false;
         foreach (var c in byFrame[frame])
         {
             switch (c)
@@ -69,11 +73,12 @@ public sealed class InputScript
                 case Down d: held = true; position = d.At; break;
                 case Move m: position = m.At; break;
                 case Up: held = false; break;
+                case Tap t: tapped = true; position = t.At; break;
                 case Key k: keys.Add(k.Name); break;
                 case Click k: clicks.Add(k); break;
             }
         }
-        world.Input.SetFrame(held, position, keys);
+        world.Input.SetDeviceFrame(held, tapped, position, keys);
         foreach (var click in clicks)
         {
             var control = world.Find(click.Target)

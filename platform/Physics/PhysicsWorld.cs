@@ -66,7 +66,10 @@ public sealed partial class PhysicsWorld
     internal void OnComponentAdded(Component component)
     {
         if (!Register(component)) return;
-        jitter ??= new JWorld { BroadPhaseFilter = new PairFilter(this) };
+        // Jitter's regular solver takes contacts in the order its pair set yields them, and that set hashes with
+        // the process's random HashCode seed: the same run would solve differently each time. Its deterministic
+        // mode sorts contacts by shape ids before solving (replays depend on it).
+        jitter ??= new JWorld { BroadPhaseFilter = new PairFilter(this), SolveMode = Jitter2.SolveMode.Deterministic };
     }
 
     internal void OnRemoved(GameObject obj)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Carom.Platform;
@@ -8,7 +9,8 @@ namespace Carom.Platform;
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
-    const int Step = 4, Smallest = 8, Largest = 512;
+    public const int Step = 4;
+    const int Smallest = 8, Largest = 512;
     const string Extra = "ğĞşŞıİ–—‘’“”•…€←↑→↓★✓";
 
     /// <summary>Printable ASCII, Latin-1 (ü, ö, ç, °, ×…) and the extra letters and signs the game writes.</summary>
@@ -20,18 +22,59 @@ internal sealed class FontCache : IDisposable
     readonly string regularFile = FontLocator.Find(bold: false);
     readonly string boldFile;
     readonly Dictionary<(bool Bold, int Pixels), Font> loaded = new();
+    readonly Dictionary<(bool Bold, int Pixels), (Font Font, RenderTexture2D Atlas)?> outlines = new();
 
     public FontCache() => boldFile = FontLocator.Find(bold: true) ?? regularFile;
 
     /// <summary>The font to draw text of this many pixels with.</summary>
     public Font Get(float pixels, bool bold)
     {
-        int bucket = Math.Clamp((int)MathF.Ceiling(pixels / Step) * Step, Smallest, Largest);
+        int bucket = Bucket(pixels);
         if (loaded.TryGetValue((bold, bucket), out var font)) return font;
         font = Load(bold ? boldFile : regularFile, bucket);
         loaded[(bold, bucket)] = font;
         return font;
     }
+
+    /// <summary>
+    /// The outline under text of this many pixels (<see cref="OutlineAtlas"/>); null while it is not made yet (it is
+    /// made between frames, see <see cref="MakeWaiting"/>) or where the font has none.
+    /// </summary>
+    public Font? Outline(float pixels, bool bold)
+    {
+        var key = (bold, Bucket(pixels));
+        if (outlines.TryGetValue(key, out var outline)) return outline?.Font;
+        if (!waiting.Contains(key)) waiting.Enqueue(key);
+        return null;
+    }
+
+    /// <summary>Asks for fonts ahead of their first text: regular and bold, with their outlines.</summary>
+    public void Prepare(float pixels)
+    {
+        foreach (bool bold in new[] { true, false })
+        {
+            var key = (bold, Bucket(pixels));
+            if (!outlines.ContainsKey(key) && !waiting.Contains(key)) waiting.Enqueue(key);
+        }
+    }
+
+    readonly Queue<(bool Bold, int Pixels)> waiting = new();
+
+    /// <summary>Makes waiting fonts and outlines for up to <paramref name="milliseconds"/>, at least one; only between frames, as it draws.</summary>
+    public void MakeWaiting(double milliseconds)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (waiting.Count > 0)
+        {
+            var key = waiting.Dequeue();
+            if (outlines.ContainsKey(key)) continue;
+            var font = Get(key.Pixels, key.Bold);
+            outlines[key] = OutlineAtlas.Make(font) is { } atlas ? (font with { Texture = atlas.Texture }, atlas) : null;
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= milliseconds) return;
+        }
+    }
+
+    static int Bucket(float pixels) => Math.Clamp((int)MathF.Ceiling(pixels / Step) * Step, Smallest, Largest);
 
     static Font Load(string file, int pixels)
     {
@@ -46,6 +89,10 @@ internal sealed class FontCache : IDisposable
         uint builtIn = Raylib.GetFontDefault().Texture.Id; // raylib owns its built-in font
         foreach (var font in loaded.Values)
             if (font.Texture.Id != builtIn) Raylib.UnloadFont(font);
+        foreach (var outline in outlines.Values)
+            if (outline is { } o) Raylib.UnloadRenderTexture(o.Atlas); // its glyph tables are the font's
         loaded.Clear();
+        outlines.Clear();
+        waiting.Clear();
     }
 }

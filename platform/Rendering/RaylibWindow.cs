@@ -27,9 +27,10 @@ public sealed class RaylibWindow : IDisposable
     readonly FontCache fonts;
     readonly ScenePainter scene;
     readonly UiPainter ui;
+    readonly X11PressLatch presses;
     RenderTexture2D lastFrame, boxed;
     bool hasLastFrame, hasBoxed, disposed;
-    bool wasFocused = true, pressOutside;
+    bool wasFocused, pressOutside; // a window that never had the focus has none to lose
     (int Width, int Height) windowedSize;
 
     /// <param name="multisampling">4× multisampling; by default on, except where the GL renderer draws in software (it halves the frame rate there).</param>
@@ -54,6 +55,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(60);
         WindowIcon.Apply();
+        presses = X11PressLatch.Open();
         lit = new LitShader();
         meshes = new ShapeMeshes();
         fonts = new FontCache();
@@ -76,8 +78,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Keep a copy of each finished frame for <see cref="Screenshot"/> (costs a full-window copy a frame).</summary>
     public bool KeepsLastFrame { get; set; }
 
-    /// <summary>Draw calls and vertices of the last frame's 3D views.</summary>
-    public (int DrawCalls, int Vertices) SceneLoad => (scene.DrawCalls, scene.Vertices);
+    /// <summary>Draw calls and vertices of the last frame's 3D views, and its lines of text (outlines counted).</summary>
+    public (int DrawCalls, int Vertices, int TextDraws) SceneLoad => (scene.DrawCalls, scene.Vertices, ui.TextDraws);
 
     /// <summary>Frames a second the window waits for (60); 0 draws as fast as it can, for measuring.</summary>
     public int FrameRateCap { set => Raylib.SetTargetFPS(value); }
@@ -118,7 +120,9 @@ public sealed class RaylibWindow : IDisposable
         float toPixelsX = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
         float toPixelsY = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
         var position = frame.ToFrame(new Vector2(mouse.X * toPixelsX, mouse.Y * toPixelsY));
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left), pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool tapped = TappedWithinTheFrame(down); // drained every frame: a press raylib saw must not count again later
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || tapped;
         if ((down || pressed) && !world.Input.Held && !frame.Contains(position)) pressOutside = true;
         if (!down && !pressed) pressOutside = false;
         if (pressOutside) (down, pressed) = (false, false);
@@ -126,6 +130,13 @@ public sealed class RaylibWindow : IDisposable
         bool focusLost = wasFocused && !focused;
         wasFocused = focused;
         world.Input.SetDeviceFrame(down, pressed, position, PressedKeys(), focusLost);
+    }
+
+    /// <summary>A press that came and went since the last frame over our window, which raylib's button state misses.</summary>
+    bool TappedWithinTheFrame(bool down)
+    {
+        int latched = presses?.TakePresses() ?? 0;
+        return latched > 0 && !down && Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused();
     }
 
     /// <summary>The keys that went down this frame, by the names the game uses; Alt+Enter belongs to the window.</summary>
@@ -180,9 +191,13 @@ public sealed class RaylibWindow : IDisposable
         }
         if (KeepsLastFrame) KeepLastFrame(windowWidth, windowHeight);
         Raylib.EndDrawing();
+        fonts.MakeWaiting(FontMakingMilliseconds);
         Phases = (Stopwatch.GetElapsedTime(start, painted).TotalMilliseconds, Stopwatch.GetElapsedTime(painted, done).TotalMilliseconds,
             Stopwatch.GetElapsedTime(done).TotalMilliseconds);
     }
+
+    /// <summary>Time a frame may spend, after it is shown, making fonts asked for ahead or first seen this frame.</summary>
+    const double FontMakingMilliseconds = 6;
 
     /// <summary>Milliseconds of the last frame spent issuing the 3D views, issuing the interface, and finishing and presenting.</summary>
     public (double Scene, double Ui, double Present) Phases { get; private set; }
@@ -249,6 +264,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        presses?.Dispose();
         fonts.Dispose();
         meshes.Dispose();
         batch.Dispose();

@@ -31,13 +31,15 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     public int DrawCalls { get; private set; }
     public int Vertices { get; private set; }
 
+    Action<GameObject, Matrix4x4> collect;
+
     public void Paint(World world, int width, int height)
     {
         cameras.Clear();
         drawables.Clear();
         batch.ResetCounters();
         (DrawCalls, Vertices) = (0, 0);
-        world.VisitActive(Collect);
+        world.VisitActive(collect ??= Collect);
         if (cameras.Count == 0) return;
         cameras.Sort(ByDepth);
         for (int i = 0; i < cameras.Count; i++)
@@ -91,7 +93,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         {
             if (!camera.CullingMask.Contains(d.Layer)) continue;
             if (d.Translucent) translucent.Add(d);
-            else if (d.Renderer.Batched) AddToBatch(d); // order does not matter behind the depth test
+            else if (Batches(d.Renderer)) AddToBatch(d); // order does not matter behind the depth test
             else PaintShape(d);
         }
         batch.Flush();
@@ -150,7 +152,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     /// <summary>A batched shape joins the batch; any other first draws the batch so far, keeping the order.</summary>
     void Paint(Drawable d)
     {
-        if (d.Renderer.Batched)
+        if (Batches(d.Renderer))
         {
             AddToBatch(d);
             return;
@@ -160,6 +162,9 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     }
 
     /// <summary>Spheres go in as balls and cylinders as streaks turned to the eye; boxes and capsules as low-detail solids.</summary>
+    /// <summary>Batched renderers, and every plain box: a batched box is the same 24 vertices as the full one.</summary>
+    static bool Batches(MeshRenderer r) => r.Batched || (r.Shape == Shape.Box && r.SharedMaterial == null);
+
     void AddToBatch(Drawable d)
     {
         var m = MirrorZ * d.World * MirrorZ;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Carom.Platform;
@@ -12,22 +13,41 @@ internal sealed class UiPainter(FontCache fonts)
         [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
     UiSystem ui;
+    readonly List<UiFrame> frames = new();
+
+    /// <summary>Lines of text drawn in the last frame, each outline counted as one more.</summary>
+    public int TextDraws { get; private set; }
     int screenHeight;
 
     public void Paint(UiSystem system, int height)
     {
         ui = system;
         screenHeight = height;
+        TextDraws = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // shapes come in either winding
-        foreach (var frame in ui.Layout())
+        ui.LayoutInto(frames);
+        foreach (var frame in frames)
         {
             if (!frame.ShowsThroughClip) continue; // masked away entirely
             if (frame.Object.GetComponent<Image>() is { Enabled: true } image) PaintImage(frame, image);
-            if (frame.Object.GetComponent<Text>() is { Enabled: true } text) Clipped(MaskBox(frame), () => PaintText(frame, text));
+            if (frame.Object.GetComponent<Text>() is { Enabled: true } text && BeginClip(MaskBox(frame), out bool clipped))
+            {
+                PaintText(frame, text);
+                if (clipped) Raylib.EndScissorMode();
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        PrepareFonts();
+    }
+
+    /// <summary>Passes a request for fonts on to the cache, which makes them between frames.</summary>
+    void PrepareFonts()
+    {
+        if (ui.FontsToPrepare is not var (smallest, largest)) return;
+        ui.FontsToPrepare = null;
+        for (float pixels = smallest * ui.Scale; pixels <= largest * ui.Scale + FontCache.Step; pixels += FontCache.Step) fonts.Prepare(pixels);
     }
 
     // ---- geometry ----
@@ -53,10 +73,10 @@ internal sealed class UiPainter(FontCache fonts)
     /// <summary>The screen box around part of the frame's rectangle; exact when the frame is not turned.</summary>
     Rectangle Box(UiFrame f, float u0, float v0, float u1, float v1)
     {
-        Vector2[] corners = [Px(f, u0, v0), Px(f, u1, v0), Px(f, u1, v1), Px(f, u0, v1)];
-        float left = corners.Min(c => c.X), right = corners.Max(c => c.X);
-        float top = corners.Min(c => c.Y), bottom = corners.Max(c => c.Y);
-        return new Rectangle(left, top, right - left, bottom - top);
+        var (a, b, c, d) = (Px(f, u0, v0), Px(f, u1, v0), Px(f, u1, v1), Px(f, u0, v1));
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     // ---- images ----
@@ -67,11 +87,10 @@ internal sealed class UiPainter(FontCache fonts)
         if (image.FillAmount <= 0 || tint.A <= 0) return;
         var clip = MaskBox(f);
         if (image.FillAmount < 1) clip = Intersect(clip, FillBox(f, image));
-        Clipped(clip, () =>
-        {
-            if (image.Sprite == null) FillQuad(f, 0, 0, 1, 1, tint);
-            else PaintSprite(f, image.Sprite, tint);
-        });
+        if (!BeginClip(clip, out bool clipped)) return;
+        if (image.Sprite == null) FillQuad(f, 0, 0, 1, 1, tint);
+        else PaintSprite(f, image.Sprite, tint);
+        if (clipped) Raylib.EndScissorMode();
     }
 
     /// <summary>The left (or bottom) share of the image that its fill amount shows.</summary>
@@ -99,26 +118,28 @@ internal sealed class UiPainter(FontCache fonts)
     }
 
     /// <summary>Paints inside a scissor rectangle (whole pixels, grown outwards), or unclipped when there is none.</summary>
-    static void Clipped(Rectangle? clip, Action paint)
+    /// <summary>
+    /// Starts clipping to a scissor rectangle (whole pixels, grown outwards) when there is one; false when it is empty
+    /// and nothing should be painted. <paramref name="clipped"/> says whether a scissor must be ended afterwards.
+    /// </summary>
+    static bool BeginClip(Rectangle? clip, out bool clipped)
     {
-        if (clip is not { } box)
-        {
-            paint();
-            return;
-        }
+        clipped = false;
+        if (clip is not { } box) return true;
         int left = (int)MathF.Floor(box.X), top = (int)MathF.Floor(box.Y);
         int right = (int)MathF.Ceiling(box.X + box.Width), bottom = (int)MathF.Ceiling(box.Y + box.Height);
-        if (right <= left || bottom <= top) return;
+        if (right <= left || bottom <= top) return false;
         Raylib.BeginScissorMode(left, top, right - left, bottom - top);
-        paint();
-        Raylib.EndScissorMode();
+        clipped = true;
+        return true;
     }
 
     void PaintSprite(UiFrame f, Sprite sprite, Color tint)
     {
         if (sprite.Roundness > 0) Raylib.DrawRectangleRounded(Box(f, 0, 0, 1, 1), sprite.Roundness, 0, RaylibColors.From(tint));
         else if (sprite.Parts.Count == 0) FillQuad(f, 0, 0, 1, 1, tint);
-        foreach (var part in sprite.Parts) PaintPart(f, part, RaylibColors.Multiply(part.Tint, tint));
+        var parts = sprite.Parts;
+        for (int i = 0; i < parts.Count; i++) PaintPart(f, parts[i], RaylibColors.Multiply(parts[i].Tint, tint)); // indexed: no enumerator a frame
     }
 
     void PaintPart(UiFrame f, SpritePart part, Color tint)
@@ -166,7 +187,7 @@ internal sealed class UiPainter(FontCache fonts)
         var color = text.Color with { A = text.Color.A * f.Opacity }; // fading parents fade it too
         if (string.IsNullOrEmpty(text.Value) || color.A <= 0) return;
         var box = PixelSize(f);
-        var (lines, size) = Fitted(text, text.FontSize * ui.Scale * MathF.Abs(f.Scale.Y), box);
+        var (lines, size, utf8, widths) = Fitted(text, text.FontSize * ui.Scale * MathF.Abs(f.Scale.Y), box);
         if (size < 1) return;
         var font = fonts.Get(size, text.Bold);
         float left = -f.Pivot.X * box.X;
@@ -174,47 +195,58 @@ internal sealed class UiPainter(FontCache fonts)
         var pivot = Px(f, f.Pivot.X, f.Pivot.Y);
         for (int i = 0; i < lines.Length; i++)
         {
-            float width = Raylib.MeasureTextEx(font, lines[i], size, 0).X;
+            float width = widths[i];
             float x = left + text.Align switch
             {
                 TextAlign.Left => 0,
                 TextAlign.Right => box.X - width,
                 _ => (box.X - width) / 2,
             };
-            PaintLine(font, lines[i], size, pivot, new Vector2(x, top + i * size * LineSpacing), -f.AngleDegrees, text.Outline, color);
+            var outline = text.Outline ? fonts.Outline(size, text.Bold) : null;
+            PaintLine(font, outline, utf8[i], size, pivot, new Vector2(x, top + i * size * LineSpacing), -f.AngleDegrees, text.Outline, color);
+            TextDraws += !text.Outline ? 1 : outline == null ? 1 + OutlineDirections.Length : 2;
         }
     }
 
-    readonly record struct FittedText(string Value, float Size, Vector2 Box, string[] Lines, float FittedSize);
+    /// <summary>A text fitted to its box: its lines, their size, and for drawing without conversions their UTF-8 bytes and widths.</summary>
+    readonly record struct FittedText(string Value, float Size, Vector2 Box, string[] Lines, float FittedSize, byte[][] Utf8, float[] Widths);
 
     // Fitting measures and may wrap: done again only when the text, its size or its box change.
     readonly Dictionary<Text, FittedText> fitted = new();
 
     /// <summary>The text's lines and pixel size, shrunk or wrapped to fit its box.</summary>
-    (string[] Lines, float Size) Fitted(Text text, float size, Vector2 box)
+    (string[] Lines, float Size, byte[][] Utf8, float[] Widths) Fitted(Text text, float size, Vector2 box)
     {
         if (fitted.TryGetValue(text, out var known) && known.Value == text.Value && known.Size == size && known.Box == box)
-            return (known.Lines, known.FittedSize);
+            return (known.Lines, known.FittedSize, known.Utf8, known.Widths);
         var (lines, fit) = TextFit.Fit(text.Value, size, box.X, box.Y, (line, s) => Raylib.MeasureTextEx(fonts.Get(s, text.Bold), line, s, 0).X);
+        var font = fonts.Get(fit, text.Bold);
+        var utf8 = lines.Select(line => Encoding.UTF8.GetBytes(line + "\0")).ToArray();
+        var widths = lines.Select(line => Raylib.MeasureTextEx(font, line, fit, 0).X).ToArray();
         if (fitted.Count > 512) fitted.Clear(); // texts of unloaded scenes
-        fitted[text] = new FittedText(text.Value, size, box, lines, fit);
-        return (lines, fit);
+        fitted[text] = new FittedText(text.Value, size, box, lines, fit, utf8, widths);
+        return (lines, fit, utf8, widths);
     }
 
     /// <summary>One line at an offset from the frame's pivot (pixels, y down, in the frame's turn), with its outline under it.</summary>
-    static void PaintLine(Font font, string line, float size, Vector2 pivot, Vector2 offset, float rotation, bool outline, Color color)
+    static unsafe void PaintLine(Font font, Font? outlineFont, byte[] utf8, float size, Vector2 pivot, Vector2 offset, float rotation, bool outline, Color color)
     {
         var (position, origin) = rotation == 0
             ? (Snap(pivot + offset), Vector2.Zero) // whole pixels keep the glyphs sharp
             : (pivot, -offset);
-        if (outline)
+        var dark = RaylibColors.From(OutlineColor.WithAlpha(color.A));
+        fixed (byte* bytes = utf8)
         {
-            float thickness = Math.Clamp(size / 14f, 2f, 3f);
-            var dark = RaylibColors.From(OutlineColor.WithAlpha(color.A));
-            foreach (var direction in OutlineDirections)
-                Raylib.DrawTextPro(font, line, position, origin - direction * thickness, rotation, size, 0, dark);
+            var line = (sbyte*)bytes; // kept as UTF-8: no conversion a frame
+            if (outlineFont is { } grown) Raylib.DrawTextPro(grown, line, position, origin, rotation, size, 0, dark);
+            else if (outline)
+            {
+                float thickness = OutlineAtlas.Width(size);
+                foreach (var direction in OutlineDirections)
+                    Raylib.DrawTextPro(font, line, position, origin - direction * thickness, rotation, size, 0, dark);
+            }
+            Raylib.DrawTextPro(font, line, position, origin, rotation, size, 0, RaylibColors.From(color));
         }
-        Raylib.DrawTextPro(font, line, position, origin, rotation, size, 0, RaylibColors.From(color));
     }
 
     static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X), MathF.Round(p.Y));

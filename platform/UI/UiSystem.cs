@@ -39,10 +39,8 @@ public readonly record struct UiFrame(GameObject Object, Vector2 Origin, Vector2
     /// <summary>The upright rectangle around the object's (possibly turned) rectangle.</summary>
     public UiClip Bounds()
     {
-        Vector2[] corners = [PointAt(0, 0), PointAt(1, 0), PointAt(1, 1), PointAt(0, 1)];
-        return new UiClip(
-            new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y)),
-            new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)));
+        var (a, b, c, d) = (PointAt(0, 0), PointAt(1, 0), PointAt(1, 1), PointAt(0, 1));
+        return new UiClip(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     /// <summary>False when a masking parent clips the whole object away.</summary>
@@ -76,6 +74,15 @@ public sealed class UiSystem
     /// <summary>The screen in canvas units.</summary>
     public Vector2 CanvasSize => new(world.Screen.Width / Scale, world.Screen.Height / Scale);
 
+    /// <summary>
+    /// Asks the window to make the fonts for texts of these reference sizes (regular, bold, outlined) over the coming
+    /// frames, a few milliseconds a frame: a loading screen calls it so the next scene's first frames need not.
+    /// </summary>
+    public void PrepareFonts(float smallest, float largest) => FontsToPrepare = (smallest, largest);
+
+    /// <summary>The reference sizes waiting to be prepared, taken by the window.</summary>
+    internal (float Smallest, float Largest)? FontsToPrepare { get; set; }
+
     /// <summary>The control the current (or last) press started on; null when it started on the game.</summary>
     public GameObject SelectedControl { get; private set; }
 
@@ -83,18 +90,37 @@ public sealed class UiSystem
     public List<UiFrame> Layout()
     {
         var frames = new List<UiFrame>();
+        LayoutInto(frames);
+        return frames;
+    }
+
+    // Reused by the drawing of every frame, so laying out allocates nothing.
+    readonly List<GameObject> canvases = new();
+
+    /// <summary>Lays out into <paramref name="frames"/> (cleared first): what <see cref="Layout"/> returns.</summary>
+    internal void LayoutInto(List<UiFrame> frames)
+    {
+        frames.Clear();
+        canvases.Clear();
         // Canvases are root objects: only the roots need looking at.
-        var canvases = world.Roots
-            .Where(o => o.ActiveSelf && !o.IsDestroyed && o.GetComponent<Canvas>() != null)
-            .OrderBy(o => o.GetComponent<Canvas>().SortOrder)
-            .ToList();
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) // indexed walks: an interface's enumerator would be allocated
+            if (roots[i] is { ActiveSelf: true, IsDestroyed: false } o && o.GetComponent<Canvas>() is { } c) InsertBySortOrder(o, c.SortOrder);
         foreach (var canvas in canvases)
         {
             var size = CanvasSize;
             var root = new UiFrame(canvas, size / 2, Vector2.One, 0, size, new Vector2(0.5f, 0.5f));
-            foreach (var child in canvas.Children) Walk(child, root, frames);
+            var children = canvas.Children;
+            for (int i = 0; i < children.Count; i++) Walk(children[i], root, frames);
         }
-        return frames;
+    }
+
+    /// <summary>After every canvas of the same or a lower sort order: equal ones keep their scene order.</summary>
+    void InsertBySortOrder(GameObject canvas, int order)
+    {
+        int at = canvases.Count;
+        while (at > 0 && canvases[at - 1].GetComponent<Canvas>().SortOrder > order) at--;
+        canvases.Insert(at, canvas);
     }
 
     void Walk(GameObject obj, UiFrame parent, List<UiFrame> frames)
@@ -113,7 +139,8 @@ public sealed class UiSystem
         frames.Add(frame);
         var forChildren = obj.GetComponent<Image>() is { FadesChildren: true } fader ? frame with { Opacity = frame.Opacity * fader.Color.A } : frame;
         if (obj.GetComponent<RectMask>() is { Enabled: true }) forChildren = forChildren with { Clip = frame.Bounds().Intersect(parent.Clip) };
-        foreach (var child in obj.Children) Walk(child, forChildren, frames);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], forChildren, frames);
     }
 
     static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;

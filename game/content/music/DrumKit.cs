@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Carom;
 
 /// <summary>Drums made from sine sweeps and filtered noise; nothing sampled. Its noise has its own seed, so a render never varies.</summary>
@@ -5,6 +6,7 @@ public sealed class DrumKit(DrumSound sound, uint seed)
 {
     uint noise = seed * 0x9E3779B9u | 1;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // rendered once per run: optimise at once, not after a slow first pass
     public void Render(DrumHit hit, StereoBus mix)
     {
         long first = (long)Math.Round(hit.Start * MusicSynth.SampleRate);
@@ -21,6 +23,7 @@ public sealed class DrumKit(DrumSound sound, uint seed)
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     float Noise()
     {
         noise ^= noise << 13;
@@ -37,6 +40,7 @@ public sealed class DrumKit(DrumSound sound, uint seed)
         readonly float factor = MathF.Exp(-rate / MusicSynth.SampleRate);
         float value = 1;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Next()
         {
             float v = value;
@@ -46,12 +50,14 @@ public sealed class DrumKit(DrumSound sound, uint seed)
     }
 
     /// <summary>Fades the first and last milliseconds of every hit, so none starts or stops with a click.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Edge(int i, int n)
     {
         const int ramp = 48;
         return Math.Min(1, Math.Min((i + 1f) / ramp, (n - i) / (float)ramp));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Kick(StereoBus mix, long first, float gain)
     {
         if (gain <= 0) return;
@@ -69,6 +75,7 @@ public sealed class DrumKit(DrumSound sound, uint seed)
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Snare(StereoBus mix, long first, float gain)
     {
         if (gain <= 0) return;
@@ -88,6 +95,7 @@ public sealed class DrumKit(DrumSound sound, uint seed)
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Hat(StereoBus mix, long first, float gain, float decay, float seconds)
     {
         if (gain <= 0) return;
@@ -104,6 +112,7 @@ public sealed class DrumKit(DrumSound sound, uint seed)
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Clap(StereoBus mix, long first, float gain)
     {
         if (gain <= 0) return;
@@ -125,6 +134,7 @@ public sealed class DrumKit(DrumSound sound, uint seed)
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Crash(StereoBus mix, long first, float gain)
     {
         if (gain <= 0) return;
@@ -141,6 +151,7 @@ public sealed class DrumKit(DrumSound sound, uint seed)
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Tom(StereoBus mix, long first, float gain)
     {
         if (gain <= 0) return;

@@ -4,39 +4,47 @@ using Carom.Platform;
 namespace Carom;
 
 /// <summary>
-/// The game's music as clips. Start-up makes every clip at once, silent and of its final length, and one
-/// background task renders the scores into them, the menu's first. Starting a clip waits for its render only
-/// if it is not finished (in a window the loading bar takes longer than the whole render; headless runs on a
-/// fast simulated clock need the wait to hear the same music every time).
+/// The game's music as clips. A background task, started as the program starts, reads the six scores and makes
+/// every clip silent and of its final length; once a run's sound is heard (a device or a recording) a second one
+/// renders the scores into them, the menu's first. Asking for a clip waits only until the clips are made;
+/// starting one waits for its render only if it is not finished (in a window the loading bar outlasts the whole
+/// render; headless recordings on a fast simulated clock need the wait to hear the same music every time). A run
+/// nobody hears (tests, replays, the solver) never pays for the render.
 /// </summary>
 public static class MusicLibrary
 {
     sealed record Piece(MusicScore Score, AudioClip Clip, TaskCompletionSource Rendered);
 
-    static readonly Lazy<Dictionary<string, Piece>> pieces = new(Begin);
+    static readonly Lazy<Task<Dictionary<string, Piece>>> pieces = new(() => Task.Run(ReadAndMakeClips));
+    static readonly Lazy<Task> rendering = new(() => Task.Run(RenderAll));
 
-    /// <summary>Milliseconds the background render took for all six pieces, once finished.</summary>
+    /// <summary>Milliseconds from the start of the render to its end, once finished.</summary>
     public static double RenderMilliseconds { get; private set; }
 
-    /// <summary>Reads the scores (a fault in one stops the game with its file and field) and starts the render; returns at once.</summary>
-    public static void StartRendering() => _ = pieces.Value;
+    /// <summary>Starts reading the scores and making the clips in the background; returns at once.</summary>
+    public static void Prepare() => _ = pieces.Value;
+
+    /// <summary>Starts rendering every piece in the background (after the reading); returns at once.</summary>
+    public static void StartRendering() => _ = rendering.Value;
 
     public static AudioClip Clip(string name) => Get(name).Clip;
 
     public static MusicScore Score(string name) => Get(name).Score;
 
-    /// <summary>Blocks until the clip holds its music; clips that are not the library's return at once.</summary>
+    /// <summary>Blocks until the clip holds its music, if it is being rendered; other clips return at once.</summary>
     public static void WaitUntilRendered(AudioClip clip)
     {
-        if (clip != null && pieces.Value.TryGetValue(clip.Name, out var piece) && piece.Clip == clip) piece.Rendered.Task.Wait();
+        if (!rendering.IsValueCreated || clip == null) return;
+        if (All().TryGetValue(clip.Name, out var piece) && piece.Clip == clip) piece.Rendered.Task.Wait();
     }
 
-    public static bool IsRendered(string name) => Get(name).Rendered.Task.IsCompletedSuccessfully;
+    /// <summary>The pieces once made; a fault in a score comes out here as its own <see cref="FormatException"/>.</summary>
+    static Dictionary<string, Piece> All() => pieces.Value.GetAwaiter().GetResult();
 
     static Piece Get(string name) =>
-        pieces.Value.TryGetValue(name, out var piece) ? piece : throw new KeyNotFoundException($"the music library has no piece named {name}");
+        All().TryGetValue(name, out var piece) ? piece : throw new KeyNotFoundException($"the music library has no piece named {name}");
 
-    static Dictionary<string, Piece> Begin()
+    static Dictionary<string, Piece> ReadAndMakeClips()
     {
         var all = new Dictionary<string, Piece>();
         foreach (var name in MusicScores.Names)
@@ -45,13 +53,13 @@ public static class MusicLibrary
             var clip = new AudioClip(name, new float[MusicSynth.FrameCount(score) * 2], channels: 2);
             all[name] = new Piece(score, clip, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
         }
-        Task.Run(() => RenderAll(all));
         return all;
     }
 
-    static void RenderAll(Dictionary<string, Piece> all)
+    static void RenderAll()
     {
         var clock = Stopwatch.StartNew();
+        var all = All();
         foreach (var name in MusicScores.Names)
         {
             var piece = all[name];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Carom.Platform;
 
 namespace Carom;
@@ -33,6 +34,7 @@ public static class MusicSynth
     }
 
     /// <summary>Renders into <paramref name="into"/>, which holds exactly <see cref="FrameCount"/> stereo frames.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // rendered once per run: optimise at once, not after a slow first pass
     public static void Render(MusicScore score, ScoreArrangement arrangement, float[] into)
     {
         int frames = FrameCount(score);
@@ -96,6 +98,7 @@ public sealed class StereoBus
     }
 
     /// <summary>Adds at a frame of the piece; past the buffer's end, nothing (a chunk is made long enough for its tails).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(long frame, float left, float right)
     {
         frame -= Origin;
@@ -104,6 +107,7 @@ public sealed class StereoBus
         Samples[2 * frame + 1] += right;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddBus(StereoBus other, long at)
     {
         for (int i = 0; i < other.Frames; i++)
@@ -120,6 +124,7 @@ public sealed class StereoBus
     }
 
     /// <summary>Soft-limits in place and scales to the given peak.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Finish(float peak)
     {
         float max = 1e-6f;
@@ -131,6 +136,7 @@ public sealed class StereoBus
     }
 
     /// <summary>A rational tanh: smooth, odd, and cheap enough for every sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float SoftClip(float x)
     {
         x = Math.Clamp(x, -3, 3);
@@ -148,6 +154,7 @@ public sealed class StereoBus
 /// <summary>A ping-pong echo on its own bus, mixed into the main bus. In a loop it runs twice so its state wraps too.</summary>
 public static class StereoEcho
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(StereoBus send, StereoBus into, float delaySeconds, float feedback)
     {
         int delay = Math.Max(1, (int)(delaySeconds * MusicSynth.SampleRate));

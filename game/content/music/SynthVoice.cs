@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Carom;
 
 /// <summary>One pitched note: one or two band-limited oscillators, an ADSR envelope and a resonant low-pass.</summary>
@@ -7,6 +8,7 @@ public static class SynthVoice
     /// <summary>Samples between refreshes of the pitch (vibrato) and the filter's coefficients.</summary>
     const int ControlBlock = 16;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // rendered once per run: optimise at once, not after a slow first pass
     public static void Render(ScoreNote note, SynthSound sound, StereoBus mix, StereoBus echo)
     {
         const float sr = MusicSynth.SampleRate;
@@ -65,6 +67,7 @@ public static class SynthVoice
 
     static int WaveOf(string wave) => wave switch { "sine" => 0, "triangle" => 1, "saw" => 2, _ => 3 };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Envelope(float t, SynthSound s)
     {
         if (t < s.Attack) return t / s.Attack;
@@ -73,6 +76,7 @@ public static class SynthVoice
         return s.Sustain;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Oscillator(int wave, double phase, double dt)
     {
         float p = (float)phase;
@@ -89,6 +93,7 @@ public static class SynthVoice
     }
 
     /// <summary>Polynomial band-limited step: rounds the saw's and square's jumps so they do not alias.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Blep(double t, double dt)
     {
         if (t < dt) { t /= dt; return (float)(t + t - t * t - 1); }

@@ -29,13 +29,18 @@ public class CameraFramingTests
         foreach (var e in c.enemylist.Where(o => !o.IsDestroyed).ToList()) e.GetComponent<Enemy1Script>().Hit(1000, direction, force);
     }
 
+    /// <summary>Every level, behind each of the three covers in turn.</summary>
+    public static TheoryData<int, int> LevelsAndCovers()
+    {
+        var data = new TheoryData<int, int>();
+        for (int level = 1; level <= SceneCatalog.Levels; level++) data.Add(level, level % 3 + 1);
+        return data;
+    }
+
+    public static TheoryData<int> Levels() => new(Enumerable.Range(1, SceneCatalog.Levels));
+
     [Theory]
-    [InlineData(1, 2)]
-    [InlineData(1, 1)]
-    [InlineData(2, 3)]
-    [InlineData(3, 1)]
-    [InlineData(10, 2)]
-    [InlineData(10, 3)]
+    [MemberData(nameof(LevelsAndCovers))]
     public void The_victory_pan_keeps_the_agent_in_frame_from_side_to_side(int level, int cover)
     {
         var run = GameRun.Start(new() { ["gamelevel"] = level }, width: Width, height: Height);
@@ -59,10 +64,7 @@ public class CameraFramingTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(10)]
+    [MemberData(nameof(Levels))]
     public void The_dodge_view_shows_the_player_and_every_enemy_through_the_window_and_the_slide(int level)
     {
         var run = GameRun.Start(new() { ["gamelevel"] = level }, width: Width, height: Height);
@@ -109,5 +111,42 @@ public class CameraFramingTests
                 Assert.True(Inside(c.killcam_camera, torso.Position, 0.05f), $"frame {frames} of the kill cam: the body is at {InPicture(c.killcam_camera, torso.Position)}");
         }
         Assert.True(frames > 60);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_mission_spins_the_camera_round_the_fallen_figure(bool hostage)
+    {
+        var run = GameRun.Start(layout: new LevelLayout
+        {
+            Enemies = [EnemyLevels.Person(1, -9, 30), EnemyLevels.Person(1, 8, 34)],
+            Hostages = [EnemyLevels.Person(20, 10, 31)],
+        }, width: Width, height: Height);
+        var c = run.Controller;
+        run.World.Frames(10);
+        GameObject fallen;
+        if (hostage)
+        {
+            fallen = c.hostagelist[0];
+            fallen.GetComponent<Enemy1Script>().Hit(10);
+        }
+        else
+        {
+            fallen = c.player_character;
+            c.game_mode = 2;
+            c.SwitchToDodgeCamera();
+            for (int f = 0; f < 600 && c.game_mode != 3; f++) run.World.Frames(1);
+            c.player_current_life = 1;
+            c.CheckPlayerHit();
+        }
+        run.World.Frames(1);
+        Assert.Equal(hostage ? 10 : 9, c.game_mode);
+        for (int f = 0; f < 60 * 6; f++)
+        {
+            run.World.Frames(1);
+            if (f > 60) // the lift takes the first second
+                Assert.True(Inside(c.actioncamera, fallen.Position, 0.1f), $"frame {f} of the spin: the fallen figure is at {InPicture(c.actioncamera, fallen.Position)}");
+        }
     }
 }

@@ -10,10 +10,25 @@ namespace Carom.Tests;
 /// </summary>
 public class EffectsTests
 {
-    /// <summary>Plays a level like a player: aim straight at the nearest standing enemy, release, dodge when asked.</summary>
+    /// <summary>A range with walls and a pillar to glance off, and three soldiers behind them.</summary>
+    static readonly LevelLayout Range = new()
+    {
+        Obstacles =
+        [
+            new() { Shape = "box", X = -8, Z = 18, Width = 6, Depth = 1, Height = 2.2f },
+            new() { Shape = "box", X = 9, Z = 24, Width = 6, Depth = 1, Height = 2.2f, Angle = -20 },
+            new() { Shape = "cylinder", X = 0, Z = 14, Width = 2, Depth = 2, Height = 2.6f },
+        ],
+        Enemies = [EnemyLevels.Person(1, -6, 30), EnemyLevels.Person(1, 4, 34), EnemyLevels.Person(2, 12, 30)],
+    };
+
+    static Shooting Armed(int weapon, int bullets) =>
+        new(new() { ["selected_weapon"] = weapon, [ProgressKeys.WeaponUnlocked(weapon)] = 1, ["total_bullets"] = bullets }, Range);
+
+    /// <summary>Plays the range like a player: aim straight at the nearest standing enemy, release, dodge when asked.</summary>
     static (GameRun Run, List<string> States) Play(int weapon, bool effects, int volleys)
     {
-        var s = new Shooting(new() { ["gamelevel"] = 1, ["selected_weapon"] = weapon, [ProgressKeys.WeaponUnlocked(weapon)] = 1, ["total_bullets"] = 8 });
+        var s = Armed(weapon, 8);
         s.World.Cosmetics.Enabled = effects;
         var c = s.Controller;
         var states = new List<string>();
@@ -78,5 +93,67 @@ public class EffectsTests
         var lb = b.Split('\n');
         for (int i = 0; i < Math.Min(la.Length, lb.Length); i++) if (la[i] != lb[i]) return $"with:    {la[i]}\nwithout: {lb[i]}";
         return $"{la.Length} lines against {lb.Length}";
+    }
+
+    static List<Text> ShownPopups(World world) =>
+        world.Find("EffectsCanvas").Children.Where(o => o.ActiveSelf).Select(o => o.GetComponent<Text>()).ToList();
+
+    [Theory]
+    [InlineData(new[] { 0, 5, 5, 5 }, new[] { "-4" })]          // a stream: one rising number
+    [InlineData(new[] { 0, 25, 25 }, new[] { "-1", "-1", "-1" })] // apart: a number each
+    [InlineData(new[] { 0, 5, 40, 5 }, new[] { "-2", "-2" })]
+    public void Quick_hits_on_one_enemy_add_up_in_one_number(int[] framesBefore, string[] shown)
+    {
+        var run = EnemyLevels.Start([EnemyLevels.Person(6, 0, 30)]);
+        var enemy = run.Controller.enemylist[0];
+        var popups = run.World.Find("EffectsCanvas").GetComponent<DamagePopups>();
+        foreach (int wait in framesBefore)
+        {
+            run.World.Frames(wait);
+            popups.Show(enemy, 1);
+        }
+        run.World.Frames(1);
+        Assert.Equal(shown.OrderBy(t => t), ShownPopups(run.World).Select(t => t.Value).OrderBy(t => t));
+        run.World.Frames(60);
+        Assert.Empty(ShownPopups(run.World));
+    }
+
+    [Fact]
+    public void A_minigun_volley_keeps_marks_and_popups_within_their_pools()
+    {
+        var s = Armed(10, 60); // the minigun
+        var c = s.Controller;
+        s.Aim(new Vector3(0.6f, 0, 14)).Release(); // off the pillar's edge, on to the walls and the soldiers
+        int mostMarks = 0, mostPopups = 0;
+        for (int f = 0; f < 60 * 12 && c.game_mode == 1; f++)
+        {
+            s.Frames(1);
+            mostMarks = Math.Max(mostMarks, s.World.Find("Effects").Children.Count(o => o.Name.StartsWith("Mark") && o.ActiveSelf));
+            mostPopups = Math.Max(mostPopups, ShownPopups(s.World).Count);
+        }
+        Assert.InRange(mostMarks, 1, ImpactEffects.MarkCount);
+        Assert.InRange(mostPopups, 1, DamagePopups.Count);
+        Assert.Equal(ImpactEffects.MarkCount, s.World.Find("Effects").Children.Count(o => o.Name.StartsWith("Mark")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void While_the_arrows_show_every_enemy_about_to_fire_shows_where(bool effects)
+    {
+        var run = GameRun.Start(new() { ["gamelevel"] = 1 });
+        run.World.Cosmetics.Enabled = effects;
+        var c = run.Controller;
+        run.World.Frames(5);
+        c.game_mode = 2;
+        c.SwitchToDodgeCamera();
+        for (int f = 0; f < 600 && c.game_mode != 3; f++) run.World.Frames(1);
+        run.World.Frames(2);
+        var warnings = run.World.Find("Effects").Children.Where(o => o.Name.StartsWith("Warning")).ToList();
+        int warned = warnings.Count(w => w.Children.Any(part => part.ActiveSelf && part.Name is "Beam" or "Arc1"));
+        Assert.Equal(effects ? c.enemylist.Count(o => !o.IsDestroyed) : 0, warned);
+        run.World.Ui.Click(c.dodge_left_button.ActiveSelf ? c.dodge_left_button : c.dodge_right_button);
+        run.World.Frames(2);
+        Assert.DoesNotContain(warnings.SelectMany(w => w.Children), part => part.ActiveSelf);
     }
 }

@@ -61,6 +61,7 @@ public class MusicSynthTests
     public void Every_loop_joins_without_a_click_or_a_gap(string piece)
     {
         var clip = MusicLibrary.Clip(piece);
+        MusicLibrary.StartRendering();
         MusicLibrary.WaitUntilRendered(clip);
         var s = clip.Samples;
         int frames = clip.Frames, ms = MusicSynth.SampleRate / 1000;
@@ -71,10 +72,11 @@ public class MusicSynthTests
     }
 
     [Fact]
-    public void Every_piece_renders_to_the_same_samples_each_time()
+    public void A_piece_renders_to_the_same_samples_each_time()
     {
         var score = MusicLibrary.Score(MusicScores.LevelComplete);
         var clip = MusicLibrary.Clip(MusicScores.LevelComplete);
+        MusicLibrary.StartRendering();
         MusicLibrary.WaitUntilRendered(clip);
         Assert.Equal(clip.Samples, MusicSynth.Render(score, ScoreArrangement.Of(score, "level_complete_music.json")));
     }

@@ -91,6 +91,36 @@ public class ScrollAndShadowTests
     }
 
     [Fact]
+    public void Copies_of_a_scrolling_template_each_scroll_their_own_material()
+    {
+        MeshRenderer original = null;
+        GameObject template = null;
+        var world = TestWorld.WithScene(w =>
+        {
+            template = Shapes.Box(w, null, "Strip", Vector3.Zero, Vector3.One, Color.White);
+            original = template.GetComponent<MeshRenderer>();
+            original.SharedMaterial = new Material { MainTexture = Textures.HazardStripes };
+            _ = original.Material; // the template has its own already
+            template.AddComponent<dopcuk>();
+            template.SetActive(false);
+        });
+        var first = world.Instantiate(template);
+        first.SetActive(true);
+        world.Frames(10);
+        var second = world.Instantiate(template);
+        second.SetActive(true);
+        world.Frames(5);
+
+        var a = first.GetComponent<dopcuk>().selfmat;
+        var b = second.GetComponent<dopcuk>().selfmat;
+        Assert.NotSame(a, b);
+        Assert.NotSame(original.SharedMaterial, a);
+        Assert.Equal(0.35f, a.MainTextureOffset.Y, 1e-4f);
+        Assert.Equal(0.45f, b.MainTextureOffset.Y, 1e-4f);
+        Assert.Equal(Vector2.Zero, original.SharedMaterial.MainTextureOffset);
+    }
+
+    [Fact]
     public void The_menus_stand_turns_and_its_belt_scrolls()
     {
         var run = GameRun.Start(scene: SceneCatalog.Menu);

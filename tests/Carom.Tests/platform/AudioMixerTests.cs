@@ -142,4 +142,23 @@ public class AudioMixerTests
         Assert.Equal(AudioMixer.MaxVoices, world.Audio.VoiceCount);
         Assert.True(Recording.Render(world.Audio, 0.1).Rms(0, 0.1) > 0.2);
     }
+
+    [Fact]
+    public void Unrecorded_frames_still_move_the_voices_along_the_real_clock()
+    {
+        var (world, source) = Source();
+        source.PlayOneShot(Tone("shot", 300, 0.5));
+        source.Clip = Tone("loop", 200, 0.3);
+        source.Loop = true;
+        source.Play();
+        source.Pitch = 0.5f; // the shot now lasts 1 s
+        world.RunFor(0.9);
+        Assert.Equal(2, world.Audio.VoiceCount);
+        world.RunFor(0.2);
+        Assert.Equal(1, world.Audio.VoiceCount);
+        Assert.True(source.IsPlaying);
+        source.Loop = false;
+        world.RunFor(0.7);
+        Assert.False(source.IsPlaying);
+    }
 }

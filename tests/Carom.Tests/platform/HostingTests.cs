@@ -77,10 +77,10 @@ public class HostingTests
     [Fact]
     public void The_input_script_drives_the_pointer_frame_by_frame()
     {
-        var script = InputScript.Parse(["# aim and fire", "2 down 100 200", "3 move 150 250", "5 up", "5 key Escape"]);
+        var script = InputScript.Parse(["# aim and fire", "2 down 100 200", "3 move 150 250", "5 up", "5 key Escape", "6 tap 40 50"]);
         var world = TestWorld.Create();
         var seen = new List<(bool Down, bool Held, bool Up, Vector2 At, bool Esc)>();
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 7; i++)
             world.RunFrame(1.0 / 60, () =>
             {
                 script.Apply(world);
@@ -92,6 +92,9 @@ public class HostingTests
         Assert.Equal((false, true, false, new Vector2(150, 250), false), seen[2]);
         Assert.Equal((false, true, false, new Vector2(150, 250), false), seen[3]);
         Assert.Equal((false, false, true, new Vector2(150, 250), true), seen[4]);
+        // A tap: pressed and released within frame 6, held for that frame, let go in the next.
+        Assert.Equal((true, true, false, new Vector2(40, 50), false), seen[5]);
+        Assert.Equal((false, false, true, new Vector2(40, 50), false), seen[6]);
     }
 
     [Theory]
@@ -100,6 +103,7 @@ public class HostingTests
     [InlineData("3 jump")]
     [InlineData("3 down 1")]
     [InlineData("3 click")]
+    [InlineData("3 tap 1")]
     [InlineData("3 up now")]
     public void Malformed_script_lines_name_their_line(string line)
     {

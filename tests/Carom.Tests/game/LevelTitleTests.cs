@@ -1,0 +1,43 @@
+using Carom.Platform;
+
+namespace Carom.Tests;
+
+/// <summary>The level's number and title open every level; the first level also says how to play, until the first volley.</summary>
+public class LevelTitleTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    public void The_title_shows_as_the_level_opens_and_then_goes(int level, bool fromMenu)
+    {
+        var run = GameRun.Start(new() { ["gamelevel"] = level }, cameFromMenu: fromMenu);
+        var title = run.Object("LevelTitle");
+        run.World.Frames(20);
+        Assert.True(title.ActiveInHierarchy);
+        Assert.Equal($"LEVEL {level}", run.TextOf("LevelNumber"));
+        Assert.Equal(LevelLayouts.For(level).Title.ToUpperInvariant(), run.TextOf("LevelName"));
+        Assert.NotEqual("", run.TextOf("LevelName"));
+        run.World.Frames(60 * 3);
+        Assert.False(title.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(10, false)]
+    public void The_hint_shows_on_the_first_level_until_the_first_volley(int level, bool hinted)
+    {
+        var s = new Shooting(new() { ["gamelevel"] = level });
+        var hint = s.World.Find("FirstLevelHint").GetComponent<Text>();
+        s.Frames(5);
+        Assert.Equal(hinted, hint.Enabled);
+        var target = s.Controller.enemylist.OrderBy(o => o.Position.Z).First();
+        s.Aim(target.Position);
+        Assert.Equal(hinted, hint.Enabled);
+        s.Release().Frames(2);
+        Assert.False(hint.Enabled);
+        for (int f = 0; f < 60 * 20 && s.Controller.game_mode != 0; f++) s.Frames(1);
+        Assert.False(hint.Enabled); // aiming again: the player knows by now
+    }
+}
