@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Carom;
 
 /// <summary>
@@ -19,20 +16,9 @@ public sealed partial record LevelLayout
     /// <summary>Things that only look: fans, scrolling strips.</summary>
     public List<DecorationLayout> Decorations { get; init; } = new();
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     public static LevelLayout Parse(string json, string source)
     {
-        LevelLayout layout;
-        try { layout = JsonSerializer.Deserialize<LevelLayout>(json, Options); }
-        catch (JsonException e) { throw new FormatException($"level layout {source}: {e.Message}", e); }
-        if (layout == null) throw new FormatException($"level layout {source}: empty");
+        var layout = DataFile.Read<LevelLayout>(json, "level layout", source);
         layout.Validate(source);
         return layout;
     }

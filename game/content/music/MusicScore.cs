@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Carom;
 
 /// <summary>
@@ -35,21 +32,10 @@ public sealed record MusicScore
     /// <summary>Length of the written bars in seconds (a sting's clip adds its release tail).</summary>
     public float Seconds => BarCount * StepsPerBar * SecondsPerStep;
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>Reads and checks a score; any fault is a <see cref="FormatException"/> naming the file and field.</summary>
     public static MusicScore Parse(string json, string source)
     {
-        MusicScore score;
-        try { score = JsonSerializer.Deserialize<MusicScore>(json, Options); }
-        catch (JsonException e) { throw new FormatException($"music {source}: {e.Message}", e); }
-        if (score == null) throw new FormatException($"music {source}: empty");
+        var score = DataFile.Read<MusicScore>(json, "music", source);
         ScoreArrangement.Of(score, source);
         return score;
     }
