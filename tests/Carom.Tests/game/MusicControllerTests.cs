@@ -177,7 +177,7 @@ public class MusicControllerTests
         run.RunUntil(() => m.curret_playing == m.track_1, atMost: 2);
         run.RunFor(1.5);
         var c = run.World.Find("PlayerParent").GetComponent<ForceDeneme>();
-        c.game_mode = 3;
+        c.game_mode = GameMode.DodgeWindow;
         c.CheckPlayerHit();
         run.RunUntil(() => m.curret_playing == m.game_over_music, atMost: 1);
         run.RunFor(3);
