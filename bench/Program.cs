@@ -24,6 +24,7 @@ using var raylib = window ? new RaylibWindow(540, 960, "Carom bench") : null;
 if (raylib != null)
 {
     raylib.FrameRateCap = 0;
+    if (!args.Contains("--cold")) CodeWarmUp.Start(typeof(Carom.ForceDeneme).Assembly, typeof(World).Assembly); // as the game does
     raylib.KeepsLastFrame = shots != null;
     Console.WriteLine($"GL renderer: {raylib.Renderer ?? "unknown"}; multisampling {(raylib.Multisampling ? "on" : "off")}");
 }

@@ -87,6 +87,7 @@ sealed class Volley(string name, int weaponIndex, int bullets, bool killCam) : S
     public override World Build(RaylibWindow window)
     {
         sawKillCam = sawBullets = false;
+        quietFrames = 0;
         var layout = Room(killCam ? 1 : 7); // 7: armoured and undying, so the volley never ends the level
         var world = NewWorld(window, SceneCatalog.LevelScene(1),
             scenes => scenes.Register(new SceneDefinition(SceneCatalog.LevelScene(1), "Level1", w => LevelScene.Build(w, layout))));
@@ -107,6 +108,7 @@ sealed class Volley(string name, int weaponIndex, int bullets, bool killCam) : S
     {
         sawKillCam |= level.killcam_camera.Enabled;
         sawBullets |= ForceDeneme.number_of_shots_fired > 0;
+        quietFrames = ForceDeneme.number_of_shots_fired > 0 ? 0 : quietFrames + 1;
         return frame > HeldFrames && (killCam ? level.killcam_camera.Enabled : ForceDeneme.number_of_shots_fired > 0);
     }
 
@@ -115,9 +117,10 @@ sealed class Volley(string name, int weaponIndex, int bullets, bool killCam) : S
         simulated >= 30 || (frame > 20 && (killCam ? sawKillCam && !level.killcam_camera.Enabled : VolleyOver(frame)));
 
     bool sawKillCam, sawBullets;
+    int quietFrames;
 
-    /// <summary>Whether the volley has ended: fired, and every bullet gone.</summary>
-    bool VolleyOver(int frame) => frame > 20 && sawBullets && ForceDeneme.number_of_shots_fired == 0;
+    /// <summary>Whether the volley has ended: fired, and every bullet gone for half a second (a rocket's shrapnel comes after it).</summary>
+    bool VolleyOver(int frame) => frame > 20 && sawBullets && quietFrames >= 30;
 
     /// <summary>The pixel over a world point, seen through the level's raycast camera.</summary>
     static Vector2 ScreenPoint(ForceDeneme c, World world, Vector3 point)

@@ -81,7 +81,7 @@ public static class BulletTemplates
     }
 
     static GameObject Sparks(World w, GameObject bullet, Color color) =>
-        Burst(w, bullet, "Impact", 9, 0.25f, 9, 0.24f, Color.Lerp(color, Color.White, 0.8f), color.WithAlpha(0));
+        Burst(w, bullet, "Impact", 7, 0.28f, 7, 0.18f, Color.Lerp(color, Color.White, 0.5f), color.WithAlpha(0));
 
     /// <summary>An effect object that throws a burst of particles from start colour to end colour.</summary>
     static GameObject Burst(World w, GameObject parent, string name, int count, float lifetime, float speed, float size, Color from, Color to)

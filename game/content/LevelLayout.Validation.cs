@@ -79,6 +79,7 @@ public sealed partial record LevelLayout
         c.Number(o.Turn, at + ".turn", -MaxTurn, MaxTurn);
         if (o.Spin != 0 && o.Turn != 0) throw c.Fail(at, "has both spin and turn; choose one");
         if ((o.Spin != 0 || o.Turn != 0) && o.Shape != "box") throw c.Fail(at, "is a cylinder: only a box can spin or turn");
+        if (o.Exit && (o.Shape != "box" || o.Spin != 0 || o.Turn != 0)) throw c.Fail(at + ".exit", "is for a box that stands still");
     }
 
     static void CheckDecoration(LayoutCheck c, DecorationLayout d, string at, ArenaLayout arena)

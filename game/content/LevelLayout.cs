@@ -75,6 +75,8 @@ public sealed record ObstacleLayout
     public float Spin { get; init; }
     /// <summary>Degrees per frame a box turns about its centre (a slow deflector), clockwise seen from above when positive.</summary>
     public float Turn { get; init; }
+    /// <summary>A box that is a way out: a dark slot where bullets leave the arena instead of bouncing.</summary>
+    public bool Exit { get; init; }
 }
 
 public sealed record PersonLayout

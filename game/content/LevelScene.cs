@@ -83,6 +83,7 @@ public static class LevelScene
             var size = new Vector3(o.Width, o.Height, o.Depth);
             var at = new Vector3(o.X, o.Height / 2, o.Z);
             if (o.Shape == "cylinder") Pillar(w, root, $"Pillar{++n}", at, size, color);
+            else if (o.Exit) ExitSlot(w, root, $"Exit{++n}", at, size, o.Angle);
             else MovingObstacles.Animate(w, Wall(w, root, $"Obstacle{++n}", at, size, color, o.Angle), o);
         }
         c.bottom_border = Shapes.Box(w, root, "BottomBorder", new(0, 0.02f, a.Near + 0.3f), new(a.Width, 0.04f, 0.6f), Palette.Border);
@@ -100,6 +101,15 @@ public static class LevelScene
         c.clickMask = LayerMask.Of(TouchPlaneLayer);
         c.obstacles = LayerMask.Of(WallLayer);
         c.enemyMask = LayerMask.Of(EnemyLayer);
+    }
+
+    /// <summary>A dark slot, in or before a wall, that removes the bullets reaching it as the dead end behind the player does.</summary>
+    static void ExitSlot(World w, GameObject root, string name, Vector3 at, Vector3 size, float angle)
+    {
+        var slot = Shapes.Box(w, root, name, at, size, Palette.ExitSlot, new Vector3(0, angle, 0));
+        slot.Layer = DeadEndLayer;
+        slot.AddComponent<BoxCollider>();
+        slot.AddComponent<BulletDeadEnd>();
     }
 
     /// <summary>A wall with a lighter cap so its top edge reads from above; bullets bounce off it perfectly.</summary>

@@ -21,7 +21,9 @@ public sealed class BulletTracer : CosmeticBehaviour
     ImpactEffects impacts;
     DamagePopups popups;
     Vector3 last;
-    float sinceBounce, coreWidth, glowWidth;
+    float sinceBounce, coreWidth, glowWidth, slugGlow;
+    MeshRenderer slug;
+    Color slugColor;
 
     public override void Start()
     {
@@ -32,6 +34,8 @@ public sealed class BulletTracer : CosmeticBehaviour
         popups = Find("EffectsCanvas")?.GetComponent<DamagePopups>();
         last = GameObject.Position;
         (coreWidth, glowWidth) = (Core?.LocalScale.X ?? 0, Glow?.LocalScale.X ?? 0);
+        slug = GameObject.GetComponent<MeshRenderer>();
+        (slugColor, slugGlow) = (slug?.Color ?? Color.White, slug?.Emission ?? 0);
         if (FromGun) impacts?.MuzzleFlash(last, body?.Velocity ?? GameObject.Forward);
         Stretch(0);
     }
@@ -47,22 +51,32 @@ public sealed class BulletTracer : CosmeticBehaviour
     /// <summary>Lays the core and the glow back along the flight, each at most its full length.</summary>
     void Stretch(float travelled)
     {
+        Shade();
         var velocity = body?.Velocity ?? Vector3.Zero;
         bool moving = velocity.LengthSquared() > 1e-4f;
         Lay(Core, moving ? MathF.Min(CoreLength, travelled) : 0, velocity);
         Lay(Glow, moving ? MathF.Min(GlowLength, travelled) : 0, velocity);
     }
 
+    /// <summary>A slug glowing white-hot for the far view would blow out a close-up it crosses: there it glows less.</summary>
+    void Shade()
+    {
+        if (slug == null) return;
+        bool closeUp = impacts is { CloseUp: true };
+        slug.Color = slugColor;
+        slug.Emission = closeUp ? 0.3f : slugGlow;
+    }
+
     void Lay(GameObject part, float length, Vector3 velocity)
     {
         if (part == null) return;
         bool closeUp = impacts is { CloseUp: true };
-        if (closeUp && part == Glow) length = 0; // a glow sized for the far view would fill a close-up
+        if (closeUp) length = 0; // a tracer sized for the far view would cut across a close-up
         part.SetActive(length > 0.05f);
         if (length <= 0.05f) return;
         var back = -Vector3.Normalize(velocity);
         float scale = MathF.Max(GameObject.LossyScale.X, 1e-3f);
-        float width = (part == Core ? coreWidth : glowWidth) * (closeUp ? 0.3f : 1);
+        float width = part == Core ? coreWidth : glowWidth;
         part.LocalScale = new Vector3(width, width, length / scale);
         part.Rotation = Rotations.LookRotation(back, MathF.Abs(back.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY);
         part.Position = GameObject.Position + back * (length / 2);

@@ -20,7 +20,7 @@ public sealed class ImpactEffects : CosmeticBehaviour
 
     /// <summary>
     /// The kill cam is on: the picture is a close-up of the falling body, where flashes sized for the bird's-eye view
-    /// would fill the screen; they are left out and tracers drawn slim.
+    /// would fill the screen; they are left out, and bullets fly there without tracers.
     /// </summary>
     public bool CloseUp { get; private set; }
 

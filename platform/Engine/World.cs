@@ -329,13 +329,20 @@ public sealed class World
     static readonly Predicate<GameObject> IsRemoved = o => o.DestroyRequested && o.Parent == null;
     static readonly Predicate<Behaviour> IsDestroyed = b => b.Destroyed;
 
+    // The tree being removed, parents first; walked backwards, children go before their parents.
+    readonly List<GameObject> removing = new();
+
     void Remove(GameObject top)
     {
-        foreach (var o in top.SelfAndDescendants().Reverse())
+        removing.Clear();
+        Gather(top, removing);
+        for (int i = removing.Count - 1; i >= 0; i--)
         {
-            foreach (var c in o.Components)
+            var o = removing[i];
+            var components = o.Components;
+            for (int k = 0; k < components.Count; k++)
             {
-                if (c is not Behaviour b || b.Destroyed) continue;
+                if (components[k] is not Behaviour b || b.Destroyed) continue;
                 b.Destroyed = true;
                 Coroutines.StopAllOf(b);
                 if (b.Awoken) b.OnDestroy();
@@ -345,6 +352,14 @@ public sealed class World
             o.DestroyRequested = true;
         }
         top.DetachFromParentForRemoval();
+        removing.Clear();
+    }
+
+    static void Gather(GameObject obj, List<GameObject> into)
+    {
+        into.Add(obj);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Gather(children[i], into);
     }
 
     /// <summary>Removes every object not kept across loads, at once (used by scene loading).</summary>

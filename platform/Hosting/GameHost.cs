@@ -85,6 +85,7 @@ public static class GameHost
         world.Cosmetics.Enabled = !options.NoEffects;
         store.Report = world.Log;
         game.RegisterScenes(world.Scenes);
+        if (window != null) CodeWarmUp.Start(game.RegisterScenes.Method.DeclaringType!.Assembly, typeof(World).Assembly);
         world.Scenes.StartupOverride = options.Scene;
         world.Scenes.LayoutOverride = options.Layout;
         if (window != null) world.Draw = window.Draw;

@@ -9,7 +9,7 @@ namespace Carom.Platform;
 public sealed class Tweener
 {
     readonly GameClock clock;
-    readonly List<Tween> tweens = new();
+    readonly List<Tween> tweens = new(), advancing = new();
 
     internal Tweener(GameClock clock) => this.clock = clock;
 
@@ -117,20 +117,25 @@ public sealed class Tweener
 
     internal void Advance()
     {
-        foreach (var tween in tweens.ToArray())
+        // A copy, as completions start and stop tweens; reused, so a frame allocates nothing.
+        advancing.Clear();
+        advancing.AddRange(tweens);
+        foreach (var tween in advancing)
         {
             if (!tween.IsRunning) continue;
             if (tween.Target.IsDestroyed) { tween.IsRunning = false; continue; }
             tween.Advance(clock.ScaledNow, clock.RealNow);
         }
+        advancing.Clear();
         tweens.RemoveAll(t => !t.IsRunning);
     }
 
     internal void KillTweensOf(GameObject target)
     {
+        bool any = false;
         foreach (var t in tweens)
-            if (t.Target == target) t.IsRunning = false;
-        tweens.RemoveAll(t => !t.IsRunning);
+            if (t.Target == target) (t.IsRunning, any) = (false, true);
+        if (any) tweens.RemoveAll(t => !t.IsRunning);
     }
 
     internal void KillOrphans() => tweens.RemoveAll(t => !t.IsRunning || t.Target.IsDestroyed);

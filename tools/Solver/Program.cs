@@ -11,6 +11,7 @@ var levels = Enumerable.Range(1, SceneCatalog.Levels).ToList();
 var weapons = new List<int> { 0 };
 string replays = "tests/Carom.Tests/replays", report = null;
 int workers = Math.Max(1, Environment.ProcessorCount - 1);
+bool verbose = false;
 for (int i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -24,30 +25,31 @@ for (int i = 0; i < args.Length; i++)
         case "--replays": replays = Next(); break;
         case "--report": report = Next(); break;
         case "--workers": workers = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+        case "--verbose": verbose = true; break;
         default:
-            Console.Error.WriteLine("usage: carom-solver [--levels 1-20] [--weapons 0|all|0,3,9] [--replays DIR] [--report FILE] [--workers N]");
+            Console.Error.WriteLine("usage: carom-solver [--levels 1-20] [--weapons 0|all|0,3,9] [--replays DIR] [--report FILE] [--workers N] [--verbose]");
             return 2;
     }
 }
 
 using var pool = new WorkerPool(workers);
-var search = new Search(pool);
+var search = new Search(pool, verbose);
+var quick = new Search(pool, verbose, Quick: true);
 var results = new List<LevelResult>();
 Console.WriteLine($"solving levels {string.Join(',', levels)} with {string.Join(", ", weapons.Select(w => WeaponCatalogue.Names[w]))} on {pool.Count} workers");
 foreach (int weapon in weapons)
     foreach (int level in levels)
     {
         int bullets = 5 + level - 1;
-        var r = await search.Solve(level, weapon, bullets, firstVolleyShares: weapon == 0);
+        var r = await (weapon == 0 ? search : quick).Solve(level, weapon, bullets, firstVolleyShares: weapon == 0);
         results.Add(r);
         Console.WriteLine($"level {level,2} {WeaponCatalogue.Names[weapon]}, {bullets} bullets: " +
             (r.Won ? $"won in {r.Volleys} volleys" : $"NOT WON after {r.Volleys} volleys") +
             (weapon == 0 ? $"; first volley: {r.FirstHitShare:P0} of {r.Samples} aims hit, {r.FirstWinShare:P0} win" : "") + $"; {r.Seconds:F1} s");
         if (r.Won && weapon == 0) await WriteReplay(r);
+        if (report != null) File.WriteAllText(report, Report.Markdown(results));
     }
-var table = Report.Markdown(results);
-Console.WriteLine(table);
-if (report != null) File.WriteAllText(report, table);
+Console.WriteLine(Report.Markdown(results));
 return results.All(r => r.Won || r.Weapon != 0) ? 0 : 1;
 
 async Task WriteReplay(LevelResult r)

@@ -25,7 +25,7 @@ public static class Report
         if (weapons.Count > 1)
         {
             var levels = results.Select(r => r.Level).Distinct().Order().ToList();
-            s.AppendLine().AppendLine("Volleys each weapon needs (– not won within " + Search.MaxVolleys + "):").AppendLine();
+            s.AppendLine().AppendLine($"Volleys each weapon needs with the same bullets (its own quick search; – not won within {Search.QuickMaxVolleys}):").AppendLine();
             s.AppendLine("| weapon | " + string.Join(" | ", levels) + " |");
             s.AppendLine("|---|" + string.Concat(levels.Select(_ => "---|")));
             foreach (int w in weapons)

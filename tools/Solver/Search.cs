@@ -11,11 +11,15 @@ public sealed record LevelResult(int Level, int Weapon, int Bullets, bool Won, i
 /// buttons where both show), then finer headings around the best few; the best move is kept and the next volley
 /// searched from there, until a move wins.
 /// </summary>
-public sealed class Search(WorkerPool pool)
+/// <remarks>A quick search (for the weapons beyond the starting one) tries a sparser fan, once, for fewer volleys.</remarks>
+public sealed class Search(WorkerPool pool, bool Verbose = false, bool Quick = false)
 {
-    public const int MaxVolleys = 14;
-    const float FirstHeading = 6, LastHeading = 174, CoarseStep = 3, FineStep = 0.5f, FineSpan = 2;
-    const int Refined = 3, Attempts = 3;
+    public const int MaxVolleys = 14, QuickMaxVolleys = 8;
+    const float FirstHeading = 6, LastHeading = 174, FineStep = 0.5f, FineSpan = 2;
+    float CoarseStep => Quick ? 6 : 3;
+    int Refined => Quick ? 2 : 3;
+    int Attempts => Quick ? 1 : 3;
+    int VolleyLimit => Quick ? QuickMaxVolleys : MaxVolleys;
 
     /// <summary>
     /// Solves a level; a search that runs into a dead end (no volley left that keeps the level open) starts again
@@ -40,7 +44,7 @@ public sealed class Search(WorkerPool pool)
         int cover = 2;
         double hitShare = 0, winShare = 0;
         int samples = 0;
-        for (int volley = 1; volley <= MaxVolleys; volley++)
+        for (int volley = 1; volley <= VolleyLimit; volley++)
         {
             var dodges = volley == 1 ? [Move.NoDodge] : cover switch { 1 => [Move.Right], 3 => [Move.Left], _ => new[] { Move.Left, Move.Right } };
             var coarse = dodges.SelectMany(d => Headings(FirstHeading + turn, LastHeading, CoarseStep).Select(h => new Move(d, h))).ToList();
@@ -63,6 +67,7 @@ public sealed class Search(WorkerPool pool)
                 best = Best(tried);
             }
             if (best == null || Score(best.Value.Outcome) == double.MinValue) break;
+            if (Verbose) Console.Error.WriteLine($"  level {level} volley {volley}: {best.Value.Outcome.Result}, {best.Value.Outcome.Kills} killed, {best.Value.Outcome.Damage:F0} damage ({tried.Count} tried, {clock.Elapsed.TotalSeconds:F0} s)");
             moves.Add(best.Value.Move);
             cover = best.Value.Outcome.Cover;
             if (best.Value.Outcome.Result == Outcome.Win)

@@ -33,6 +33,11 @@ public class LevelLayoutTests
     [InlineData("""{ "arena": { "near": 3 }, "enemies": [SOLDIER] }""", "$.arena.near is 3")]
     [InlineData("""{ "player": { "maximumLife": 0 }, "enemies": [SOLDIER] }""", "$.player.maximumLife is 0")]
     [InlineData("""{ "player": { "bounces": -1 }, "enemies": [SOLDIER] }""", "$.player.bounces is -1")]
+    [InlineData("""{ "arena": { "sky": "blue" }, "enemies": [SOLDIER] }""", "$.arena.sky is \"blue\", not a colour")]
+    [InlineData("""{ "camera": { "fieldOfView": 0 }, "enemies": [SOLDIER] }""", "$.camera.fieldOfView is 0")]
+    [InlineData("""{ "camera": { "height": -3 }, "enemies": [SOLDIER] }""", "$.camera.height is -3")]
+    [InlineData("""{ "obstacles": [ { "shape": "cylinder", "x": 0, "z": 20, "exit": true } ], "enemies": [SOLDIER] }""", "$.obstacles[0].exit")]
+    [InlineData("""{ "obstacles": [ { "x": 0, "z": 20, "spin": 30, "exit": true } ], "enemies": [SOLDIER] }""", "$.obstacles[0].exit")]
     // kinds per list, and a level that could never be won
     [InlineData("""{ "hostages": [ { "kind": 1, "x": 0, "z": 34 } ], "enemies": [SOLDIER] }""", "$.hostages[0].kind is 1; it must be at least 20")]
     [InlineData("""{ "enemies": [ { "kind": 0, "x": 0, "z": 30 } ] }""", "$.enemies[0].kind is 0")]
