@@ -30,9 +30,7 @@ public static class Sprites
         new TrianglePart(new(1f, 0.5f), new(0.35f, 0.7f), new(0.35f, 0.3f), Palette.Danger),
         new CirclePart(0.5f, 0.5f, 0.22f, Palette.Accent));
 
-    public static readonly Sprite SoundOn = Speaker("sound_on",
-        new RingPart(0.62f, 0.5f, 0.12f, 0.17f, White),
-        new RingPart(0.62f, 0.5f, 0.24f, 0.29f, White));
+    public static readonly Sprite SoundOn = Speaker("sound_on", [.. Wave(0.12f), .. Wave(0.24f)]);
 
     public static readonly Sprite SoundOff = Speaker("sound_off",
         new LinePart(new(0.62f, 0.36f), new(0.86f, 0.64f), 0.07f, Palette.Danger),
@@ -45,6 +43,22 @@ public static class Sprites
         new TrianglePart(new(0.28f, 0.5f), new(0.5f, 0.74f), new(0.5f, 0.26f), White),
         .. waves,
     ]);
+
+    /// <summary>A sound wave in front of the speaker's mouth: an arc of short strokes opening to the right.</summary>
+    static SpritePart[] Wave(float radius)
+    {
+        const int Strokes = 5;
+        const float Half = 50 * MathF.PI / 180;
+        var points = new Vector2[Strokes + 1];
+        for (int i = 0; i <= Strokes; i++)
+        {
+            float a = -Half + 2 * Half * i / Strokes;
+            points[i] = new Vector2(0.52f + radius * MathF.Cos(a), 0.5f + radius * MathF.Sin(a));
+        }
+        var strokes = new SpritePart[Strokes];
+        for (int i = 0; i < Strokes; i++) strokes[i] = new LinePart(points[i], points[i + 1], 0.05f, White);
+        return strokes;
+    }
 
     public static readonly Sprite ArrowLeft = new("arrow_left", 0,
         new CirclePart(0.5f, 0.5f, 0.5f, White),

@@ -39,11 +39,12 @@ public sealed class LaunchOptions
           --scene N           go to the scene with build index N after the start-up scene
           --screen WxH        screen size in pixels (headless default 1080x1920; window: the remembered size, else 540x960)
           --seed N            seed of the random source
-          --data DIR          folder of the progress store and analytics (default: $XDG_DATA_HOME/carom)
+          --data DIR          folder of the progress store, analytics and window size
+                              (default: $XDG_DATA_HOME/carom, else ~/.local/share/carom)
           --set KEY=VALUE     write an integer into the progress store before the first scene (repeatable)
           --layout FILE       level layout file for the level scene being loaded
           --input FILE        scripted input (see README)
-          --trace FILE        JSON Lines trace of analytics, log lines and scene loads
+          --trace FILE        JSON Lines trace of scene loads, analytics, log lines and sounds
           --dump FILE         JSON dump of the final state
           --screenshot FILE   PNG of the last frame (window only)
           --msaa on|off|auto  4x multisampling in the window (auto: off where the GL renderer is a software one)
