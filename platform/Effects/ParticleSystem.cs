@@ -4,7 +4,8 @@ namespace Carom.Platform;
 
 /// <summary>
 /// A burst of glowing particles thrown from the object along its forward axis within a cone. Particles live in
-/// the world on scaled time, shrink and fade, and outlive the object that threw them. Particles are cosmetic: they
+/// the world on scaled time, shrink and fade, and outlive the object that threw them; they are the runner's plain
+/// data, not scene objects, so a burst allocates nothing. Particles are cosmetic: they
 /// draw from the cosmetic random source and are left out when cosmetics are off.
 /// </summary>
 public sealed class ParticleSystem : Component
@@ -27,8 +28,16 @@ public sealed class ParticleSystem : Component
     {
         var world = GameObject.World;
         if (world == null || !world.Cosmetics.Enabled) return;
-        var systems = withChildren ? GameObject.SelfAndDescendants().Select(o => o.GetComponent<ParticleSystem>()).Where(p => p != null) : [this];
-        foreach (var system in systems.ToList()) system.Emit(world);
+        if (withChildren) EmitBelow(GameObject, world);
+        else Emit(world);
+    }
+
+    /// <summary>Every system of the tree, parents before children, without building a list.</summary>
+    static void EmitBelow(GameObject obj, World world)
+    {
+        obj.GetComponent<ParticleSystem>()?.Emit(world);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) EmitBelow(children[i], world);
     }
 
     void Emit(World world)
@@ -39,16 +48,7 @@ public sealed class ParticleSystem : Component
         {
             var dir = RandomDirection(world.Cosmetics.Random, forward);
             float speed = Speed * (1 + world.Cosmetics.Random.Range(-SpeedJitter, SpeedJitter));
-            var obj = world.Create("Particle");
-            obj.Position = origin;
-            obj.LocalScale = new Vector3(Size);
-            obj.Layer = Layer;
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Shape = Shape.Sphere;
-            renderer.Color = StartColor;
-            renderer.Emission = 0.7f;
-            renderer.Batched = true;
-            world.Particles.Add(new Particle(obj, renderer, dir * speed, Lifetime, Size, StartColor, EndColor, Gravity));
+            world.Particles.Add(new Particle(origin, dir * speed, Lifetime, Size, StartColor, EndColor, Gravity, Layer));
         }
     }
 
@@ -65,37 +65,62 @@ public sealed class ParticleSystem : Component
     public override IEnumerable<(string, object)> Inspect() => [("count", Count), ("lifetime", Lifetime)];
 }
 
-internal sealed record Particle(GameObject Object, MeshRenderer Renderer, Vector3 Velocity, float Lifetime, float Size, Color From, Color To, float Gravity)
+/// <summary>One particle: plain data owned by the world's runner and drawn in the batch, no scene object.</summary>
+internal struct Particle(Vector3 position, Vector3 velocity, float lifetime, float size, Color from, Color to, float gravity, int layer)
 {
-    public Vector3 Velocity { get; set; } = Velocity;
-    public float Age { get; set; }
+    public Vector3 Position = position;
+    public Vector3 Velocity = velocity;
+    public float Age;
+    public readonly float Lifetime = lifetime, Size = size, Gravity = gravity;
+    public readonly Color From = from, To = to;
+    public readonly int Layer = layer;
+    /// <summary>Diameter and colour as drawn: the burst's until the first advance.</summary>
+    public float Scale = size;
+    public Color Color = from;
 }
 
-/// <summary>Moves, fades and removes the particles of the world, once per frame.</summary>
+/// <summary>Moves, fades and removes the particles of the world, once per frame; allocates only to grow.</summary>
 public sealed class ParticleRunner
 {
+    /// <summary>Glow of every particle.</summary>
+    internal const float Emission = 0.7f;
+
     readonly World world;
-    readonly List<Particle> particles = new();
+    Particle[] particles = new Particle[256];
+    int count;
 
     internal ParticleRunner(World world) => this.world = world;
 
-    public int Count => particles.Count;
+    public int Count => count;
 
-    internal void Add(Particle p) => particles.Add(p);
+    /// <summary>The live particles, oldest first.</summary>
+    internal ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);
+
+    internal void Add(in Particle p)
+    {
+        if (count == particles.Length) Array.Resize(ref particles, count * 2);
+        particles[count++] = p;
+    }
+
+    /// <summary>Drops every particle (the scene they flew in is gone).</summary>
+    internal void Clear() => count = 0;
 
     internal void Advance()
     {
         float dt = world.Time.DeltaTime;
-        foreach (var p in particles)
+        int kept = 0;
+        for (int i = 0; i < count; i++)
         {
+            ref var p = ref particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime || p.Object.IsDestroyed) { world.Destroy(p.Object); continue; }
+            if (p.Age >= p.Lifetime) continue;
             float t = p.Age / p.Lifetime;
             p.Velocity += new Vector3(0, -p.Gravity * dt, 0);
-            p.Object.Position += p.Velocity * dt;
-            p.Object.LocalScale = new Vector3(p.Size * (1 - 0.7f * t));
-            p.Renderer.Color = Color.Lerp(p.From, p.To, t);
+            p.Position += p.Velocity * dt;
+            p.Scale = p.Size * (1 - 0.7f * t);
+            p.Color = Color.Lerp(p.From, p.To, t);
+            particles[kept++] = p;
         }
-        particles.RemoveAll(p => p.Object.IsDestroyed);
+        count = kept;
     }
 }

@@ -367,6 +367,7 @@ public sealed class World
     {
         foreach (var root in roots.ToArray())
             if (!root.KeptAcrossLoads) Destroy(root);
+        Particles.Clear();
         ProcessRemovals();
     }
 

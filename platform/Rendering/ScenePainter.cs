@@ -13,10 +13,13 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
 {
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
-    readonly record struct Drawable(MeshRenderer Renderer, Matrix4x4 World, int Layer)
+    /// <summary>A renderer's shape, or a particle (no renderer: a batched glowing ball).</summary>
+    readonly record struct Drawable(MeshRenderer Renderer, Matrix4x4 World, int Layer, Color Color)
     {
         public Vector3 Position => World.Translation;
-        public bool Translucent => Renderer.Color.A < 1f || Renderer.SharedMaterial?.MainTexture is { HasAlpha: true };
+        public bool Translucent => Color.A < 1f || Renderer?.SharedMaterial?.MainTexture is { HasAlpha: true };
+        public Shape Shape => Renderer?.Shape ?? Shape.Sphere;
+        public float Emission => Renderer?.Emission ?? ParticleRunner.Emission;
     }
 
     // Reused every frame so drawing allocates nothing.
@@ -40,6 +43,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         batch.ResetCounters();
         (DrawCalls, Vertices) = (0, 0);
         world.VisitActive(collect ??= Collect);
+        CollectParticles(world.Particles.Live);
         if (cameras.Count == 0) return;
         cameras.Sort(ByDepth);
         for (int i = 0; i < cameras.Count; i++)
@@ -69,9 +73,15 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer { Enabled: true } r) drawables.Add(new Drawable(r, world, obj.Layer));
+            if (components[i] is MeshRenderer { Enabled: true } r) drawables.Add(new Drawable(r, world, obj.Layer, r.Color));
             else if (components[i] is Camera { Enabled: true } c) cameras.Add(c);
         }
+    }
+
+    void CollectParticles(ReadOnlySpan<Particle> particles)
+    {
+        foreach (ref readonly var p in particles)
+            drawables.Add(new Drawable(null, Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateTranslation(p.Position), p.Layer, p.Color));
     }
 
     void PaintCamera(Camera camera, int width, int height)
@@ -93,7 +103,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         {
             if (!camera.CullingMask.Contains(d.Layer)) continue;
             if (d.Translucent) translucent.Add(d);
-            else if (Batches(d.Renderer)) AddToBatch(d); // order does not matter behind the depth test
+            else if (Batches(d)) AddToBatch(d); // order does not matter behind the depth test
             else PaintShape(d);
         }
         batch.Flush();
@@ -152,7 +162,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     /// <summary>A batched shape joins the batch; any other first draws the batch so far, keeping the order.</summary>
     void Paint(Drawable d)
     {
-        if (Batches(d.Renderer))
+        if (Batches(d))
         {
             AddToBatch(d);
             return;
@@ -163,25 +173,24 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
 
     /// <summary>Spheres go in as balls and cylinders as streaks turned to the eye; boxes and capsules as low-detail solids.</summary>
     /// <summary>Batched renderers, and every plain box: a batched box is the same 24 vertices as the full one.</summary>
-    static bool Batches(MeshRenderer r) => r.Batched || (r.Shape == Shape.Box && r.SharedMaterial == null);
+    static bool Batches(Drawable d) => d.Renderer is not { } r || r.Batched || (r.Shape == Shape.Box && r.SharedMaterial == null);
 
     void AddToBatch(Drawable d)
     {
         var m = MirrorZ * d.World * MirrorZ;
-        var r = d.Renderer;
         var (x, y, z) = (Axis(m.M11, m.M12, m.M13), Axis(m.M21, m.M22, m.M23), Axis(m.M31, m.M32, m.M33));
-        switch (r.Shape)
+        switch (d.Shape)
         {
             case Shape.Sphere:
                 float radius = (x + y + z) / 6;
-                batch.AddBall(m.Translation, radius, radius * pixelsPerUnit / MathF.Max(Vector3.Distance(m.Translation, eye), 1e-3f), eye, r.Color, r.Emission);
+                batch.AddBall(m.Translation, radius, radius * pixelsPerUnit / MathF.Max(Vector3.Distance(m.Translation, eye), 1e-3f), eye, d.Color, d.Emission);
                 break;
             case Shape.Cylinder:
                 var half = new Vector3(m.M21, m.M22, m.M23) / 2; // the tube runs along its local y
-                batch.AddStreak(m.Translation - half, m.Translation + half, (x + z) / 2, eye, r.Color, r.Emission);
+                batch.AddStreak(m.Translation - half, m.Translation + half, (x + z) / 2, eye, d.Color, d.Emission);
                 break;
             default:
-                batch.Add(BatchGeometry.Of(r.Shape), m, r.Color, r.Emission);
+                batch.Add(BatchGeometry.Of(d.Shape), m, d.Color, d.Emission);
                 break;
         }
     }
