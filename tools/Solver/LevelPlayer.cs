@@ -31,7 +31,7 @@ public sealed class LevelPlayer
     LevelPlayer(Job job)
     {
         this.job = job;
-        TestStatics.Reset();
+        BehaviourStatics.Reset();
         var store = ProgressStore.InMemory();
         foreach (var (key, value) in StoreKeys(job)) store.SetInt(key, value);
         world = new World(new ScreenInfo(ScreenWidth, ScreenHeight), store, new AnalyticsService(null), TraceLog.None, Seed);

@@ -34,7 +34,7 @@ for (int i = 0; i < args.Length; i++)
 
 using var pool = new WorkerPool(workers);
 var search = new Search(pool, verbose);
-var quick = new Search(pool, verbose, Quick: true);
+var quick = new Search(pool, verbose, quick: true);
 var results = new List<LevelResult>();
 Console.WriteLine($"solving levels {string.Join(',', levels)} with {string.Join(", ", weapons.Select(w => WeaponCatalogue.Names[w]))} on {pool.Count} workers");
 foreach (int weapon in weapons)

@@ -12,14 +12,14 @@ public sealed record LevelResult(int Level, int Weapon, int Bullets, bool Won, i
 /// searched from there, until a move wins.
 /// </summary>
 /// <remarks>A quick search (for the weapons beyond the starting one) tries a sparser fan, once, for fewer volleys.</remarks>
-public sealed class Search(WorkerPool pool, bool Verbose = false, bool Quick = false)
+public sealed class Search(WorkerPool pool, bool verbose = false, bool quick = false)
 {
     public const int MaxVolleys = 14, QuickMaxVolleys = 8;
     const float FirstHeading = 6, LastHeading = 174, FineStep = 0.5f, FineSpan = 2;
-    float CoarseStep => Quick ? 6 : 3;
-    int Refined => Quick ? 2 : 3;
-    int Attempts => Quick ? 1 : 3;
-    int VolleyLimit => Quick ? QuickMaxVolleys : MaxVolleys;
+    float CoarseStep => quick ? 6 : 3;
+    int Refined => quick ? 2 : 3;
+    int Attempts => quick ? 1 : 3;
+    int VolleyLimit => quick ? QuickMaxVolleys : MaxVolleys;
 
     /// <summary>
     /// Solves a level; a search that runs into a dead end (no volley left that keeps the level open) starts again
@@ -67,7 +67,7 @@ public sealed class Search(WorkerPool pool, bool Verbose = false, bool Quick = f
                 best = Best(tried);
             }
             if (best == null || Score(best.Value.Outcome) == double.MinValue) break;
-            if (Verbose) Console.Error.WriteLine($"  level {level} volley {volley}: {best.Value.Outcome.Result}, {best.Value.Outcome.Kills} killed, {best.Value.Outcome.Damage:F0} damage ({tried.Count} tried, {clock.Elapsed.TotalSeconds:F0} s)");
+            if (verbose) Console.Error.WriteLine($"  level {level} volley {volley}: {best.Value.Outcome.Result}, {best.Value.Outcome.Kills} killed, {best.Value.Outcome.Damage:F0} damage ({tried.Count} tried, {clock.Elapsed.TotalSeconds:F0} s)");
             moves.Add(best.Value.Move);
             cover = best.Value.Outcome.Cover;
             if (best.Value.Outcome.Result == Outcome.Win)

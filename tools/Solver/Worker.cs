@@ -39,7 +39,7 @@ public static class Worker
     /// <summary>Runs the executable's host in this process on a fresh data folder and reads the analytics events from its trace.</summary>
     static Reply Replay(string[] args)
     {
-        TestStatics.Reset();
+        BehaviourStatics.Reset();
         var dir = Directory.CreateTempSubdirectory("carom-solver-").FullName;
         try
         {
@@ -61,7 +61,7 @@ public static class Worker
 }
 
 /// <summary>Clears the static fields of the game's behaviours, as a fresh process has them.</summary>
-public static class TestStatics
+public static class BehaviourStatics
 {
     static readonly FieldInfo[] Fields = typeof(ForceDeneme).Assembly.GetTypes()
         .Where(t => t.IsSubclassOf(typeof(Behaviour)))
