@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Carom;
+using Carom.Platform;
 
 /// <summary>Times the music as the game meets it at start-up, then each piece's render; with a folder given, writes each as a WAV.</summary>
 static class MusicBench
@@ -29,22 +30,10 @@ static class MusicBench
             total += ms;
             double seconds = samples.Length / 2.0 / MusicSynth.SampleRate;
             Console.WriteLine($"{name,-22} {seconds,6:F1} s of music | render {ms,6:F0} ms | {seconds / (ms / 1000),5:F0}x real time");
-            if (wavFolder != null) Wav.Write(Path.Combine(wavFolder, name + ".wav"), samples, MusicSynth.SampleRate);
+            if (wavFolder == null) continue;
+            using var wav = new WavFileWriter(Path.Combine(wavFolder, name + ".wav"));
+            wav.Write(samples);
         }
         Console.WriteLine($"all six {total:F0} ms");
-    }
-}
-
-static class Wav
-{
-    /// <summary>32-bit float stereo WAV.</summary>
-    public static void Write(string path, float[] interleaved, int rate)
-    {
-        using var w = new BinaryWriter(File.Create(path));
-        int bytes = interleaved.Length * 4;
-        w.Write("RIFF"u8); w.Write(36 + bytes); w.Write("WAVE"u8);
-        w.Write("fmt "u8); w.Write(16); w.Write((short)3); w.Write((short)2); w.Write(rate); w.Write(rate * 8); w.Write((short)8); w.Write((short)32);
-        w.Write("data"u8); w.Write(bytes);
-        foreach (var s in interleaved) w.Write(s);
     }
 }

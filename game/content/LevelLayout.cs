@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
-
 namespace Carom;
 
 /// <summary>
@@ -19,20 +16,9 @@ public sealed partial record LevelLayout
     /// <summary>Things that only look: fans, scrolling strips.</summary>
     public List<DecorationLayout> Decorations { get; init; } = new();
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     public static LevelLayout Parse(string json, string source)
     {
-        LevelLayout layout;
-        try { layout = JsonSerializer.Deserialize<LevelLayout>(json, Options); }
-        catch (JsonException e) { throw new FormatException($"level layout {source}: {e.Message}", e); }
-        if (layout == null) throw new FormatException($"level layout {source}: empty");
+        var layout = DataFile.Read<LevelLayout>(json, "level layout", source);
         layout.Validate(source);
         return layout;
     }
@@ -91,23 +77,6 @@ public sealed record ObstacleLayout
     public float Turn { get; init; }
     /// <summary>A box that is a way out: a dark slot where bullets leave the arena instead of bouncing.</summary>
     public bool Exit { get; init; }
-}
-
-/// <summary>Something that only looks: nothing meets it.</summary>
-public sealed record DecorationLayout
-{
-    /// <summary>"fan": blades turning flat on the floor; "strip": a hazard-striped band scrolling along the floor.</summary>
-    public string Kind { get; init; } = "";
-    public float X { get; init; }
-    public float Z { get; init; }
-    /// <summary>A fan's diameter; a strip's length, along its angle.</summary>
-    public float Width { get; init; } = 2;
-    /// <summary>A strip's breadth (a fan uses its width both ways).</summary>
-    public float Depth { get; init; } = 2;
-    public float Angle { get; init; }
-    /// <summary>A fan's degrees per frame (default 8).</summary>
-    public float? Speed { get; init; }
-    public string Color { get; init; }
 }
 
 public sealed record PersonLayout

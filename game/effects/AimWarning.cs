@@ -148,7 +148,9 @@ public sealed class AimWarning : CosmeticBehaviour
     {
         var disc = Glow(GameObject, "TargetRing", Shape.Cylinder, Beam);
         disc.SetActive(false);
-        return (disc, disc.GetComponent<MeshRenderer>());
+        var look = disc.GetComponent<MeshRenderer>();
+        look.Batched = false; // batches draw cylinders as streaks turned to the eye; this one is a flat disc
+        return (disc, look);
     }
 
     GameObject Glow(GameObject parent, string name, Shape shape, Color color)

@@ -70,7 +70,7 @@ public sealed partial class Enemy1Script
         hostage_down = 1;
         enemy_animator?.SetTrigger("HostageDeath");
         MournThePlayer();
-        controller.game_mode = 10;
+        controller.game_mode = GameMode.Decided;
         controller.shooting_started = 0;
         ShowHostageThroughActionCamera();
         FreezeSlowMotion();

@@ -20,8 +20,8 @@ public sealed class FirstLevelHint : Behaviour
     public override void LateUpdate()
     {
         if (done) return;
-        if (c.game_mode == 1) done = true;
-        hint_text.Enabled = !done && c.game_mode == 0 && c.game_is_paused == 0;
+        if (c.game_mode == GameMode.Volley) done = true;
+        hint_text.Enabled = !done && c.game_mode == GameMode.Aiming && c.game_is_paused == 0;
         hint_text.Color = hint_text.Color.WithAlpha(0.75f + 0.25f * MathF.Sin(Time.RealTime * 4));
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class ForceDeneme
     /// <summary>The frame's aiming input; false when method 1 ends this frame's work early.</summary>
     bool HandleAimingInput()
     {
-        bool free = Ui.SelectedControl == null && game_is_paused == 0 && game_mode == 0;
+        bool free = Ui.SelectedControl == null && game_is_paused == 0 && game_mode == GameMode.Aiming;
         if (Input.Held && aiming_locked == 0 && free && !HeldTouch()) return false;
         if (Input.WentUp && free) Release();
         return true;
@@ -152,7 +152,7 @@ public sealed partial class ForceDeneme
         if (!accepted) return;
         number_of_shots_check_frequency = 5;
         player_mode = 3;
-        game_mode = 1;
+        game_mode = GameMode.Volley;
         aiming_locked = 1;
         shooting_started = 1;
         number_of_shots_fired = 0;

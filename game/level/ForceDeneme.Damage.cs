@@ -13,14 +13,14 @@ public sealed partial class ForceDeneme
     /// </summary>
     public void CheckPlayerHit()
     {
-        if (game_mode != 3 || player_already_hit != 0 || player_dodged != 0) return;
+        if (game_mode != GameMode.DodgeWindow || player_already_hit != 0 || player_dodged != 0) return;
         if (player_current_life >= 2)
         {
             PlayerAnimator?.SetTrigger("PlayerHit");
             LoseLifePoint();
             return;
         }
-        game_mode = 9;
+        game_mode = GameMode.PlayerDead;
         PlayerAnimator?.SetTrigger("PlayerDeath");
         LoseLifePoint();
         Tween.MoveLocalZ(player_parent, player_character.Position.Z - 3, 1);

@@ -42,7 +42,7 @@ public sealed partial class ForceDeneme
         dodge_tmer_fill.Enabled = true;
         Tween.Fill(dodge_tmer_fill, 0, dodge_timer_max * 0.9f * DodgeTimeScale).SetEase(Ease.Linear);
         StartCoroutine(DodgeUIPulseReverse());
-        game_mode = 3;
+        game_mode = GameMode.DodgeWindow;
     }
 
     /// <summary>Only the ways that lead to another cover; the enemies aim at the one the player stands behind.</summary>
@@ -121,9 +121,9 @@ public sealed partial class ForceDeneme
         yield return new WaitForSeconds(dodgecountdown);
         if (player_dodged == 1 || returnScheduled) yield break;
         CloseDodgeControls();
-        if (game_mode is not (2 or 3)) yield break;
+        if (game_mode is not (GameMode.VolleyOver or GameMode.DodgeWindow)) yield break;
         player_dodged = 1;
-        game_mode = 0;
+        game_mode = GameMode.Aiming;
         StartCoroutine(ReturnToNormalGameEnum(0.5f));
         StartCoroutine(EnemyNormalizeDelay(0.2f));
     }
@@ -190,7 +190,7 @@ public sealed partial class ForceDeneme
         SetEnemyCanvases(true);
         bottom_corner_UI_parent.SetActive(true);
         SetMusicCardMaskWidth(MusicCardMaskWidth);
-        game_mode = 0;
+        game_mode = GameMode.Aiming;
         player_already_hit = 0;
     }
 
@@ -214,7 +214,7 @@ public sealed partial class ForceDeneme
             ApplyDodgePulse(dodge_ui_pulse_scale -= 0.003f);
             yield return WaitForEndOfFrame.Instance;
         }
-        if (game_mode is 2 or 3) StartCoroutine(DodgeUIPulse());
+        if (game_mode is GameMode.VolleyOver or GameMode.DodgeWindow) StartCoroutine(DodgeUIPulse());
         else ApplyDodgePulse(1);
     }
 
@@ -225,7 +225,7 @@ public sealed partial class ForceDeneme
             ApplyDodgePulse(dodge_ui_pulse_scale += dodge_gui_pulse_rate);
             yield return WaitForEndOfFrame.Instance;
         }
-        if (game_mode is 2 or 3) StartCoroutine(DodgeUIPulseReverse());
+        if (game_mode is GameMode.VolleyOver or GameMode.DodgeWindow) StartCoroutine(DodgeUIPulseReverse());
         else ApplyDodgePulse(1);
     }
 

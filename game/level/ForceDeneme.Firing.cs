@@ -264,7 +264,7 @@ public sealed partial class ForceDeneme
         if (number_of_shots_check_frequency > 0) return;
         if (number_of_shots_fired == 0 && number_of_shots_previous_check == 0)
         {
-            game_mode = 2;
+            game_mode = GameMode.VolleyOver;
             shooting_started = 0;
             SwitchToDodgeCamera();
         }

@@ -89,14 +89,14 @@ public sealed partial class ForceDeneme
     /// <summary>Entered from the menu: the bullet flies across and the curtains open before aiming is allowed.</summary>
     void PlayArrivalTransition(GlobalController global)
     {
-        game_mode = -1;
+        game_mode = GameMode.Arriving;
         global.came_from_menu = 0;
         Tween.MoveLocal(menu_transition_bullet, new Vector3(-2143, -1238, 0), 0.05f)
             .OnComplete(() => Tween.MoveLocal(menu_transition_bullet, new Vector3(2296, 1325, 0), 0.25f));
         menu_transition_parent_top.SetActive(true);
         menu_transition_parent_bottom.SetActive(true);
         Tween.MoveLocalY(menu_transition_parent_top, 2350, 1.5f);
-        Tween.MoveLocalY(menu_transition_parent_bottom, -2350, 1.5f).OnComplete(() => game_mode = 0);
+        Tween.MoveLocalY(menu_transition_parent_bottom, -2350, 1.5f).OnComplete(() => game_mode = GameMode.Aiming);
         Tween.Alpha(menu_transition_top.GetComponent<Image>(), 0, 1.5f);
         Tween.Alpha(menu_transition_bottom.GetComponent<Image>(), 0, 1.5f);
     }

@@ -15,7 +15,7 @@ public sealed partial class ForceDeneme
     {
         if (number_of_enemies > 0 || all_enemies_killed == 1) return;
         foreach (var hostage in hostagelist) hostage?.GetComponent<Enemy1Script>()?.HostageCheer();
-        game_mode = 10;
+        game_mode = GameMode.Decided;
         all_enemies_killed = 1;
         player_parent.LocalEulerAngles = new Vector3(0, 180, 0);
         PlayerAnimator?.SetTrigger("PlayerVictory");

@@ -21,6 +21,7 @@ public sealed partial class ForceDeneme : Behaviour
     public int dontchange_timescale;
 
     // ---- modes and volley bookkeeping ----
+    /// <summary>The level's phase, one of <see cref="GameMode"/>.</summary>
     public int game_mode;
     public int player_mode;
     public int aiming_locked;

@@ -11,7 +11,6 @@ public sealed class LevelSounds : Behaviour
 {
     public AudioClip click, coins, armour_shed, body_fall, dodge_run, failure_hit;
 
-    const int PlayerDeadPhase = 9; // game_mode once the player has fallen
     static readonly string[] ClickingButtons = ["MuteButton", "PauseButton", "ResumeButton", "BackToMenuButton", "RestartButton"];
 
     AudioSource source;
@@ -40,7 +39,7 @@ public sealed class LevelSounds : Behaviour
             coverSeen = controller.player_cover_no;
             Play(dodge_run, 0.8f);
         }
-        if (!failureHeard && (controller.game_mode == PlayerDeadPhase || controller.hostage_down == 1))
+        if (!failureHeard && (controller.game_mode == GameMode.PlayerDead || controller.hostage_down == 1))
         {
             failureHeard = true;
             Play(failure_hit, 1);

@@ -277,6 +277,3 @@ public sealed class ProgressStore : IDisposable
         folderLock?.Dispose();
     }
 }
-
-/// <summary>Another running game holds the store's folder.</summary>
-public sealed class StoreInUseException(string message) : IOException(message);

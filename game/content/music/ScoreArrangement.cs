@@ -1,14 +1,5 @@
 namespace Carom;
 
-public enum ScorePart { Lead, Bass, Chords }
-
-public enum DrumPiece { Kick, Snare, Hat, OpenHat, Clap, Crash, Tom }
-
-/// <summary>A pitched note in seconds from the start of the piece; MIDI pitch.</summary>
-public readonly record struct ScoreNote(ScorePart Part, double Start, double Length, int Midi, float Velocity);
-
-public readonly record struct DrumHit(DrumPiece Piece, double Start, float Velocity);
-
 /// <summary>
 /// A score spelled out as timed notes and drum hits. Building it checks the whole score: a fault is a
 /// <see cref="FormatException"/> that names the file and the field, e.g. "music track_1.json: lead.hook: ...".

@@ -8,6 +8,8 @@ public static class SynthVoice
     /// <summary>Samples between refreshes of the pitch (vibrato) and the filter's coefficients.</summary>
     const int ControlBlock = 16;
 
+    enum Wave { Sine, Triangle, Saw, Square }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)] // rendered once per run: optimise at once, not after a slow first pass
     public static void Render(ScoreNote note, SynthSound sound, StereoBus mix, StereoBus echo)
     {
@@ -20,7 +22,7 @@ public static class SynthVoice
         float detune = MathF.Pow(2, sound.Detune / 1200f);
         float gain = sound.Gain * note.Velocity * (sound.Detune != 0 ? 0.6f : 1f);
         float dry = 1 - sound.Echo * 0.5f, wet = sound.Echo;
-        int wave = WaveOf(sound.Wave);
+        var wave = WaveOf(sound.Wave);
 
         double phase1 = 0, phase2 = 0.37, dt1 = 0, dt2 = 0;
         float level = 0, releaseFrom = 0;
@@ -65,7 +67,7 @@ public static class SynthVoice
         }
     }
 
-    static int WaveOf(string wave) => wave switch { "sine" => 0, "triangle" => 1, "saw" => 2, _ => 3 };
+    static Wave WaveOf(string wave) => wave switch { "sine" => Wave.Sine, "triangle" => Wave.Triangle, "saw" => Wave.Saw, _ => Wave.Square };
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Envelope(float t, SynthSound s)
@@ -77,14 +79,14 @@ public static class SynthVoice
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static float Oscillator(int wave, double phase, double dt)
+    static float Oscillator(Wave wave, double phase, double dt)
     {
         float p = (float)phase;
         switch (wave)
         {
-            case 0: return MathF.Sin(2 * MathF.PI * p);
-            case 1: return 4 * MathF.Abs(p - 0.5f) - 1;
-            case 2: return 2 * p - 1 - Blep(phase, dt);
+            case Wave.Sine: return MathF.Sin(2 * MathF.PI * p);
+            case Wave.Triangle: return 4 * MathF.Abs(p - 0.5f) - 1;
+            case Wave.Saw: return 2 * p - 1 - Blep(phase, dt);
             default:
                 float sq = p < 0.5f ? 1 : -1;
                 double half = phase + 0.5; if (half >= 1) half -= 1;

@@ -16,9 +16,9 @@ public class ExtraSoundsTests
         var c = run.Controller;
         var extra = run.Object("LevelSounds");
         if (!withExtraSounds) run.World.Destroy(extra);
-        c.game_mode = 2;
+        c.game_mode = GameMode.VolleyOver;
         c.SwitchToDodgeCamera();
-        for (int f = 0; f < 200 && c.game_mode != 3; f++) run.World.Frames(1);
+        for (int f = 0; f < 200 && c.game_mode != GameMode.DodgeWindow; f++) run.World.Frames(1);
         foreach (var button in new[] { "PauseButton", "ResumeButton", "DodgeLeftButton" })
         {
             run.Object(button).GetComponent<Button>().OnClick();
@@ -53,7 +53,7 @@ public class ExtraSoundsTests
     {
         var lost = Start([Person(1, -6)]);
         var c = lost.Controller;
-        c.game_mode = 3;
+        c.game_mode = GameMode.DodgeWindow;
         c.CheckPlayerHit();
         lost.World.RunFor(2);
         Assert.Equal(["failure_hit"], Names(lost.Object("LevelSounds").GetComponent<AudioSource>()));

@@ -1,0 +1,3 @@
+namespace Carom;
+
+public enum DrumPiece { Kick, Snare, Hat, OpenHat, Clap, Crash, Tom }

@@ -1,0 +1,3 @@
+namespace Carom;
+
+public enum ScorePart { Lead, Bass, Chords }
