@@ -18,10 +18,11 @@ public static class LevelHud
         Banners(w, hud, c);
 
         var overlays = Canvas(w, "OverlayCanvas", 10);
-        PauseOverlay(w, overlays, c);
         LevelComplete(w, overlays, c);
         MissionFailed(w, overlays, c);
         ArrivalTransition(w, Canvas(w, "TransitionCanvas", 20), c);
+        // Above the arrival's curtains and title: a pause during the arrival shows a clean pause screen.
+        PauseOverlay(w, Canvas(w, "PauseCanvas", 30), c);
     }
 
     /// <summary>Volley count and damage in the bottom-left corner.</summary>

@@ -92,7 +92,7 @@ public static class Sprites
         new CirclePart(0.5f, 0.5f, 0.38f, Palette.Accent),
         new RectPart(0.44f, 0.3f, 0.12f, 0.4f, Color.Hex("#e0a800")));
 
-    /// <summary>The life bar's fill: a pill whose left end carries a heart.</summary>
+    /// <summary>The life bar's fill: a pill with a highlight along its top.</summary>
     public static readonly Sprite LifeFill = new("life_fill", 1f,
         new RectPart(0, 0.55f, 1, 0.25f, new Color(1, 1, 1, 0.25f), 1f));
 

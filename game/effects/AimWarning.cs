@@ -47,7 +47,7 @@ public sealed class AimWarning : CosmeticBehaviour
         var cover = controller.current_cover.Position;
         for (int i = 0; i < controller.enemylist.Count; i++)
             if (controller.enemylist[i] is { IsDestroyed: false } e && e.GetComponent<Enemy1Script>() is { } enemy)
-                slots[i].Throws = enemy.enemy_type >= 10 || Blocked(e.Position, cover, enemy.obstacles);
+                slots[i].Throws = enemy.IsBoss || Blocked(e.Position, cover, enemy.obstacles);
         ring.Position = cover + new Vector3(0, 0.08f, -LevelScene.CoverZ); // where the player crouches
         ring.SetActive(true);
     }

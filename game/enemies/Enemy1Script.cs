@@ -54,7 +54,7 @@ public sealed partial class Enemy1Script : Behaviour
     ForceDeneme controller;
 
     bool IsHostage => enemy_type >= 20;
-    bool IsBoss => enemy_type is >= 10 and <= 19;
+    internal bool IsBoss => enemy_type is >= 10 and <= 19;
 
     public override void Start()
     {

@@ -39,10 +39,10 @@ public sealed class ActionViewFraming : Behaviour
     {
         if (c == null || view == null) return;
         if (c.all_enemies_killed == 1 && c.hostage_down == 0) PlaceVictoryPivot();
-        else if (c.game_mode == 9 || c.hostage_down == 1) Centre();
-        else if (c.game_mode is 0 or 1) Frame();
-        else if (c.game_mode is 2 or 3) Hold();
-        if (c.game_mode is not (2 or 3)) holding = false;
+        else if (c.game_mode == GameMode.PlayerDead || c.hostage_down == 1) Centre();
+        else if (c.game_mode is GameMode.Aiming or GameMode.Volley) Frame();
+        else if (c.game_mode is GameMode.VolleyOver or GameMode.DodgeWindow) Hold();
+        if (c.game_mode is not (GameMode.VolleyOver or GameMode.DodgeWindow)) holding = false;
     }
 
     /// <summary>

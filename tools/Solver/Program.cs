@@ -19,8 +19,8 @@ for (int i = 0; i < args.Length; i++)
     {
         case "--levels": levels = Numbers(Next()); break;
         case "--weapons":
-            var spec = Next();
-            weapons = spec == "all" ? Enumerable.Range(0, 11).ToList() : Numbers(spec);
+            var chosen = Next();
+            weapons = chosen == "all" ? Enumerable.Range(0, 11).ToList() : Numbers(chosen);
             break;
         case "--replays": replays = Next(); break;
         case "--report": report = Next(); break;
@@ -68,7 +68,7 @@ async Task WriteReplay(LevelResult r)
     if (!check.Events.Contains("mission_complete")) Console.WriteLine($"  WARNING: {path} does not replay to mission_complete ({string.Join(", ", check.Events)})");
 }
 
-static List<int> Numbers(string spec) => spec.Split(',').SelectMany(part =>
+static List<int> Numbers(string list) => list.Split(',').SelectMany(part =>
 {
     var ends = part.Split('-').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
     return ends.Length == 1 ? [ends[0]] : Enumerable.Range(ends[0], ends[1] - ends[0] + 1);

@@ -16,6 +16,24 @@ public class LevelButtonsTests
     static Vector2 Card(ForceDeneme c) => c.song_name_parent.GetComponent<RectTransform>().AnchoredPosition;
 
     [Fact]
+    public void The_pause_screen_is_drawn_over_everything_else_and_its_resume_takes_a_tap_during_the_arrival()
+    {
+        var run = GameRun.Start(new() { ["gamelevel"] = 1 }, cameFromMenu: true, layout: new LevelLayout { Title = "Test Range", Enemies = [Person(1, 0, 30)] });
+        run.World.RunFor(1.2); // curtains and the level's title on screen
+        Key(run, "Escape");
+        Assert.Equal(1, run.Controller.game_is_paused);
+
+        var pauseCanvas = run.Controller.pause_menu_background.Parent.GetComponent<Canvas>();
+        var above = run.World.AllObjects().Select(o => o.GetComponent<Canvas>())
+            .Where(canvas => canvas != null && canvas != pauseCanvas && canvas.SortOrder >= pauseCanvas.SortOrder).Select(canvas => canvas.GameObject.Name);
+        Assert.Empty(above);
+
+        run.Pointer(true, 540, 960); // the middle of the screen: RESUME
+        run.Pointer(false, 540, 960);
+        Assert.Equal(0, run.Controller.game_is_paused);
+    }
+
+    [Fact]
     public void Pausing_the_dodge_window_stops_time_and_resuming_brings_back_0_42_by_button_or_key()
     {
         var run = Level();
