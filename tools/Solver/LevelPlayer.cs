@@ -40,8 +40,10 @@ public sealed class LevelPlayer
         world.Scenes.LoadNow(SceneCatalog.Startup);
     }
 
+    /// <summary>The level, the bullets and the weapon, owned (a weapon the store does not own gives way to the GLOCK).</summary>
     public static IEnumerable<(string Key, int Value)> StoreKeys(Job job) =>
-        [("gamelevel", job.Level), ("selected_weapon", job.Weapon), ("total_bullets", job.Bullets)];
+        [("gamelevel", job.Level), ("selected_weapon", job.Weapon), ("total_bullets", job.Bullets),
+            .. job.Weapon == 0 ? [] : new[] { (ProgressKeys.WeaponUnlocked(job.Weapon), 1) }];
 
     /// <summary>The command line that replays this job's script with the executable.</summary>
     public static string Arguments(Job job, int frames) =>
