@@ -15,6 +15,19 @@ internal sealed class LitShader : IDisposable
     /// <summary>Share of the colour every face gets; the rest depends on how squarely the face meets the light.</summary>
     const float Ambient = 0.45f;
 
+    /// <summary>The light every fragment shader shares: ambient plus the sun on the face, and the glow on top.</summary>
+    const string Lighting = """
+        uniform vec3 lightTravel;
+        uniform float ambient;
+
+        vec3 Lit(vec3 rgb, vec3 normal, float glow)
+        {
+            float diffuse = max(dot(normalize(normal), -lightTravel), 0.0);
+            return min(rgb * (ambient + (1.0 - ambient) * diffuse + glow), vec3(1.0));
+        }
+
+        """;
+
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -30,21 +43,15 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    const string FragmentSource = """
-        #version 330
+    const string FragmentSource = "#version 330\n" + Lighting + """
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
-        uniform vec3 lightTravel;
-        uniform float ambient;
         uniform float emission;
         out vec4 finalColor;
 
         void main()
         {
-            float diffuse = max(dot(normalize(fragNormal), -lightTravel), 0.0);
-            float light = ambient + (1.0 - ambient) * diffuse;
-            vec3 rgb = colDiffuse.rgb * (light + emission);
-            finalColor = vec4(min(rgb, vec3(1.0)), colDiffuse.a);
+            finalColor = vec4(Lit(colDiffuse.rgb, fragNormal, emission), colDiffuse.a);
         }
         """;
 
@@ -69,21 +76,15 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    const string BatchFragmentSource = """
-        #version 330
+    const string BatchFragmentSource = "#version 330\n" + Lighting + """
         in vec3 fragNormal;
         in vec4 fragColor;
         in float fragEmission;
-        uniform vec3 lightTravel;
-        uniform float ambient;
         out vec4 finalColor;
 
         void main()
         {
-            float diffuse = max(dot(normalize(fragNormal), -lightTravel), 0.0);
-            float light = ambient + (1.0 - ambient) * diffuse;
-            vec3 rgb = fragColor.rgb * (light + fragEmission);
-            finalColor = vec4(min(rgb, vec3(1.0)), fragColor.a);
+            finalColor = vec4(Lit(fragColor.rgb, fragNormal, fragEmission), fragColor.a);
         }
         """;
 
@@ -106,14 +107,11 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    const string TexturedFragmentSource = """
-        #version 330
+    const string TexturedFragmentSource = "#version 330\n" + Lighting + """
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightTravel;
-        uniform float ambient;
         uniform float emission;
         uniform vec2 tiling;
         uniform vec2 offset;
@@ -122,10 +120,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord * tiling + offset);
-            float diffuse = max(dot(normalize(fragNormal), -lightTravel), 0.0);
-            float light = ambient + (1.0 - ambient) * diffuse;
-            vec3 rgb = colDiffuse.rgb * texel.rgb * (light + emission);
-            finalColor = vec4(min(rgb, vec3(1.0)), colDiffuse.a * texel.a);
+            finalColor = vec4(Lit(colDiffuse.rgb * texel.rgb, fragNormal, emission), colDiffuse.a * texel.a);
         }
         """;
 
