@@ -9,9 +9,9 @@ public class MusicControllerTests
 {
     const double Frame = 1.0 / 60;
 
-    static MusicListening AtTheMenu(Dictionary<string, int> store = null)
+    static MusicListening AtTheMenu(Dictionary<string, int> store = null, LevelLayout layout = null)
     {
-        var run = MusicListening.Start(store);
+        var run = MusicListening.Start(store, layout: layout);
         run.RunUntil(() => run.Music.curret_playing != null);
         return run;
     }
@@ -20,6 +20,16 @@ public class MusicControllerTests
     {
         run.World.Ui.Click(run.World.Find("PlayButton"));
         run.RunUntil(() => run.World.Scenes.ActiveScene.BuildIndex >= SceneCatalog.FirstLevel);
+    }
+
+    /// <summary>From the menu into a one-soldier level, with track_1 faded in and playing.</summary>
+    static MusicListening PlayingTrack1InALevel()
+    {
+        var run = AtTheMenu(layout: new LevelLayout { Enemies = [Person(1, 0, 30)] });
+        EnterTheLevel(run);
+        run.RunUntil(() => run.Music.curret_playing == run.Music.track_1, atMost: 2);
+        run.RunFor(1.5);
+        return run;
     }
 
     [Fact]
@@ -144,13 +154,8 @@ public class MusicControllerTests
     [Fact]
     public void Winning_switches_to_the_level_complete_sting_and_the_menu_brings_its_music_back()
     {
-        using var run = MusicListening.Start(layout: new LevelLayout { Enemies = [Person(1, 0, 30)] });
-        run.RunUntil(() => run.Music.curret_playing != null);
-        var m = run.Music;
-        EnterTheLevel(run);
-        run.RunUntil(() => m.curret_playing == m.track_1, atMost: 2);
-        run.RunFor(1.5);
-        var c = run.World.Find("PlayerParent").GetComponent<ForceDeneme>();
+        using var run = PlayingTrack1InALevel();
+        var (m, c) = (run.Music, run.World.Find("PlayerParent").GetComponent<ForceDeneme>());
         c.number_of_enemies = 0;
         c.CheckEnemyRemaining();
         run.RunUntil(() => m.curret_playing == m.level_complete_music, atMost: 1);
@@ -170,13 +175,8 @@ public class MusicControllerTests
     [Fact]
     public void After_a_failure_the_game_over_sting_plays_and_a_restart_brings_track_1_back()
     {
-        using var run = MusicListening.Start(layout: new LevelLayout { Enemies = [Person(1, 0, 30)] });
-        run.RunUntil(() => run.Music.curret_playing != null);
-        var m = run.Music;
-        EnterTheLevel(run);
-        run.RunUntil(() => m.curret_playing == m.track_1, atMost: 2);
-        run.RunFor(1.5);
-        var c = run.World.Find("PlayerParent").GetComponent<ForceDeneme>();
+        using var run = PlayingTrack1InALevel();
+        var (m, c) = (run.Music, run.World.Find("PlayerParent").GetComponent<ForceDeneme>());
         c.game_mode = GameMode.DodgeWindow;
         c.CheckPlayerHit();
         run.RunUntil(() => m.curret_playing == m.game_over_music, atMost: 1);
