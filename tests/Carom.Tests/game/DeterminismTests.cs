@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Carom.Tests;
@@ -43,15 +42,7 @@ public sealed class DeterminismTests : IDisposable
     string Run(string[] args, int n)
     {
         string dump = Path.Combine(dir, $"dump{n}.json");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])["exec", Path.Combine(AppContext.BaseDirectory, "Carom.dll"), .. args, "--data", Path.Combine(dir, $"data{n}"),
-                     "--trace", Path.Combine(dir, $"trace{n}.jsonl"), "--dump", dump])
-            start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"run {n}: exit code {p.ExitCode}: {errors.Result}");
+        GameProcess.Run($"run {n}", [.. args, "--data", Path.Combine(dir, $"data{n}"), "--trace", Path.Combine(dir, $"trace{n}.jsonl"), "--dump", dump]);
         return File.ReadAllText(dump);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Carom.Tests;
@@ -38,15 +37,7 @@ public sealed class ReplayTests : IDisposable
     {
         var args = File.ReadLines(script).First(l => l.StartsWith("# args:"))["# args:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
         string trace = Path.Combine(dir, $"level{level:00}.jsonl");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in (string[])["exec", Path.Combine(AppContext.BaseDirectory, "Carom.dll"), .. args, "--data", Path.Combine(dir, $"data{level:00}"),
-                     "--input", script, "--trace", trace])
-            start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var errors = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"level {level}: exit code {p.ExitCode}: {errors.Result}");
+        GameProcess.Run($"level {level}", [.. args, "--data", Path.Combine(dir, $"data{level:00}"), "--input", script, "--trace", trace]);
         return File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
             .Where(e => e.GetProperty("kind").GetString() == "analytics")
             .Select(e => e.GetProperty("event").GetString() + (e.TryGetProperty("level", out var n) ? $" {n.GetInt32()}" : "")).ToList();
