@@ -10,6 +10,9 @@ public sealed class RagdollDust : CosmeticBehaviour
 
     int puffs;
     float lastPuff = float.NegativeInfinity;
+    ImpactEffects impacts;
+
+    public override void Start() => impacts = Find("Effects")?.GetComponent<ImpactEffects>();
 
     public override void OnCollisionEnter(Collision collision)
     {
@@ -17,6 +20,6 @@ public sealed class RagdollDust : CosmeticBehaviour
         if (collision.RelativeVelocity.Length() < MinimumSpeed || Time.Time - lastPuff < GapSeconds) return;
         puffs++;
         lastPuff = Time.Time;
-        Find("Effects")?.GetComponent<ImpactEffects>()?.Dust(collision.Point);
+        impacts?.Dust(collision.Point);
     }
 }
