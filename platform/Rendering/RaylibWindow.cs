@@ -29,7 +29,7 @@ public sealed class RaylibWindow : IDisposable
     readonly UiPainter ui;
     readonly IPressLatch presses;
     RenderTexture2D lastFrame, boxed;
-    bool hasLastFrame, hasBoxed, disposed;
+    bool hasLastFrame, hasBoxed, shadersWarm, disposed;
     bool wasFocused, pressOutside; // a window that never had the focus has none to lose
     (int Width, int Height) windowedSize;
 
@@ -173,6 +173,8 @@ public sealed class RaylibWindow : IDisposable
             Raylib.BeginTextureMode(boxed);
         }
         else Raylib.BeginDrawing();
+        if (!shadersWarm) ShaderWarmUp.Run(lit, meshes, batch, frame.Width, frame.Height);
+        shadersWarm = true;
         Raylib.ClearBackground(RlColor.Black);
         long start = Stopwatch.GetTimestamp();
         scene.Paint(world, frame.Width, frame.Height);
