@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Carom.Platform;
 
 namespace Carom;
@@ -40,6 +41,7 @@ public sealed class BulletTracer : CosmeticBehaviour
         Stretch(0);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void LateUpdate()
     {
         var at = GameObject.Position;
@@ -79,6 +81,7 @@ public sealed class BulletTracer : CosmeticBehaviour
         public Matrix4x4 ToLocal;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Lay(GameObject part, float length, float width, Vector3 velocity, ref TrailPose pose)
     {
         if (part == null) return;
@@ -92,6 +95,7 @@ public sealed class BulletTracer : CosmeticBehaviour
         else part.Position = at;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     TrailPose Pose(Vector3 velocity)
     {
         var back = -Vector3.Normalize(velocity);
