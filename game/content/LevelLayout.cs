@@ -44,13 +44,13 @@ public sealed record ArenaLayout
 /// </summary>
 public sealed record CameraLayout
 {
-    public float Height { get; init; } = 46;
+    public float Height { get; init; } = 124;
     /// <summary>Where the camera stands along z (behind the player when negative).</summary>
-    public float Z { get; init; } = -12;
+    public float Z { get; init; } = -104;
     /// <summary>The point on the floor's middle line the camera looks at.</summary>
-    public float LookAtZ { get; init; } = 16;
+    public float LookAtZ { get; init; } = 19;
     /// <summary>Vertical field of view, degrees.</summary>
-    public float FieldOfView { get; init; } = 58;
+    public float FieldOfView { get; init; } = 14;
 }
 
 public sealed record PlayerLayout
