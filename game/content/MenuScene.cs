@@ -17,7 +17,9 @@ public static class MenuScene
     /// <summary>Slots are 950 slider units apart; shown at this scale the neighbours peek in and the strip still keeps up with the finger.</summary>
     const float SliderScale = 0.56f;
     static readonly Vector2 Right = new(1, 0.5f);
-    static readonly Vector2 SlotSize = new(800, 640), CardSize = new(460, 580), WonSize = new(820, 410);
+    /// <summary>How the turntable starts: the weapons side-on to the camera.</summary>
+    internal static readonly Vector3 TurntableTurn = new(0, 90, 0);
+    internal static readonly Vector2 SlotSize = new(800, 640), CardSize = new(460, 580), WonSize = new(820, 410);
     static readonly Color Backdrop = Color.Hex("#1b2845");
     static readonly Color Muted = Color.Hex("#b8c4dc");
     static readonly Color FutureLevel = Color.Hex("#4a5a7c");
@@ -33,15 +35,15 @@ public static class MenuScene
         sounds.AddComponent<AudioSource>();
         SoundClips.Assign(sounds.AddComponent<MenuSounds>());
 
-        var models = Stand(w, c);
+        Stand(w, c);
         var canvas = Canvas(w, "Canvas", 0);
         TopBar(w, canvas, c);
         MusicCard(w, canvas, c);
         LevelTrack(w, canvas, c);
         DebugPanel(w, canvas, c);
         WeaponInfo(w, canvas, c);
-        Slider(w, canvas, c, models);
-        UnlockPanel(w, Canvas(w, "UnlockCanvas", 10), c, models);
+        Slider(w, canvas, c);
+        UnlockPanel(w, Canvas(w, "UnlockCanvas", 10), c);
         Transition(w, Canvas(w, "TransitionCanvas", 20), c);
         DeveloperTools.Build(w);
     }
@@ -49,7 +51,7 @@ public static class MenuScene
     // ---- the stand ----
 
     /// <summary>The camera, the pedestal and the eleven models on a turntable, each sized to the stand.</summary>
-    static GameObject[] Stand(World w, MenuController c)
+    static void Stand(World w, MenuController c)
     {
         var eye = w.Create("MenuCamera");
         eye.LocalPosition = new Vector3(0, 1.6f, -8);
@@ -74,31 +76,19 @@ public static class MenuScene
 
         // A belt running under the stand gives the menu some life.
         ScrollingStrip.Build(w, stand, "Conveyor", new(0, -0.46f, 0.3f), 6, 1.3f, 0.05f, 0, Textures.Chevrons, Color.White);
-        var turntable = Shapes.Group(w, stand, "Turntable", Vector3.Zero, new Vector3(0, 90, 0));
+        var turntable = Shapes.Group(w, stand, "Turntable", Vector3.Zero, TurntableTurn);
         var turn = turntable.AddComponent<ObjectRotate>();
         turn.rotate_angle = 90;
         turn.speed = 0.75f; // 45 degrees a second at 60 frames a second
-        var models = new GameObject[11];
         for (int index = 0; index < 11; index++)
         {
             var model = WeaponModels.Build(w, turntable, WeaponCatalogue.TypeOfIndex[index]).Root;
             model.Name = $"MenuWeapon_{index}";
-            FitToStand(model);
+            var fit = WeaponPictures.Of(index);
+            (model.LocalScale, model.LocalPosition) = (new Vector3(fit.StandScale), fit.StandPosition);
             model.SetActive(false);
             typeof(MenuController).GetField($"weapon_{index + 1}")!.SetValue(c, model);
-            models[index] = model;
         }
-        return models;
-    }
-
-    /// <summary>Long guns fill the stand's length, short ones its height; the model's middle sits on the turntable's axis.</summary>
-    static void FitToStand(GameObject model)
-    {
-        var (min, max) = MenuSprites.ModelBounds(model);
-        var size = max - min;
-        float scale = MathF.Min(1.9f / size.Z, 0.55f / size.Y);
-        model.LocalScale = new Vector3(scale);
-        model.LocalPosition = -(min + max) / 2 * scale;
     }
 
     // ---- the menu ----
@@ -190,7 +180,7 @@ public static class MenuScene
     /// The slider along the bottom: a frame marks the middle slot; the panel of slots sits in a holder shown at
     /// <see cref="SliderScale"/>, so slider units stay those of the slot pitch.
     /// </summary>
-    static void Slider(World w, GameObject canvas, MenuController c, GameObject[] models)
+    static void Slider(World w, GameObject canvas, MenuController c)
     {
         var slider = Image(w, canvas, "WeaponSlider", Bottom, new(0, 24), new(1080, 520), Palette.Panel, Sprites.Panel).GameObject;
         Label(w, slider, "SliderTitle", Top, new(0, -22), new(1000, 56), "CHOOSE YOUR WEAPON", 34, TextAlign.Center, Muted);
@@ -202,11 +192,10 @@ public static class MenuScene
         holder.LocalScale = new Vector3(SliderScale, SliderScale, 1);
         var panel = Rect(w, holder, "WeaponSelectMenuSliderParent", Center, Vector2.Zero, SlotSize);
         c.weapon_select_menu_slider_parent = panel.GetComponent<RectTransform>();
-        float aspect = SlotSize.X / SlotSize.Y;
         for (int index = 0; index < 11; index++)
         {
             var button = Button(w, panel, $"WeaponSelectButton{index + 1}", Center, new(0, -2000), SlotSize, Color.White,
-                MenuSprites.SlotButton(models[index], index, aspect), c.PUSHED);
+                WeaponPictures.Of(index).Slot, c.PUSHED);
             var name = WeaponCatalogue.Names[index];
             // Long names get smaller letters so every name fits the band.
             Label(w, button, "WeaponName", Bottom, new(0, 36), new(760, 130), name, MathF.Min(84, 1180f / name.Length));
@@ -227,7 +216,7 @@ public static class MenuScene
     /// The unlock panel over everything but the slider: face-down cards until the first spin, the slot-machine
     /// window whose strip is clipped to it, the won-weapon display with its shine, the unlock and close buttons.
     /// </summary>
-    static void UnlockPanel(World w, GameObject canvas, MenuController c, GameObject[] models)
+    static void UnlockPanel(World w, GameObject canvas, MenuController c)
     {
         var background = Fill(w, canvas, "WeaponCardsBackground");
         c.weaponcards_background = background;
@@ -252,7 +241,7 @@ public static class MenuScene
             Image(w, window, $"CardBack{i + 2}", Center, new(i * 300, 0), CardSize * 0.72f, Color.White, MenuSprites.CardBack);
         Label(w, window, "Mystery", Center, Vector2.Zero, new(200, 200), "?", 150, TextAlign.Center, Palette.Accent);
         SlotMachine(w, window, c);
-        WonWeapon(w, window, c, models);
+        WonWeapon(w, window, c);
 
         var unlock = Button(w, panel, "UnlockButton", Bottom, new(0, 56), new(600, 150), Palette.Accent, MenuSprites.GlossyPanel("unlock_button", Color.White), () =>
         {
@@ -264,7 +253,7 @@ public static class MenuScene
         Image(w, unlock, "PriceCoin", Center, new(96, 0), new(66, 66), Color.White, Sprites.Coin);
         Label(w, unlock, "PriceText", Center, new(210, 0), new(130, 120), MenuController.UnlockPrice.ToString(), 60, TextAlign.Left, ink).Outline = false;
 
-        c.weaponcard_prefab = CardTemplate(w, c, models);
+        c.weaponcard_prefab = CardTemplate(w, c);
         background.SetActive(false);
     }
 
@@ -284,7 +273,7 @@ public static class MenuScene
     }
 
     /// <summary>The won weapon over the window: its shine, its picture and name, chosen by the animation trigger.</summary>
-    static void WonWeapon(World w, GameObject window, MenuController c, GameObject[] models)
+    static void WonWeapon(World w, GameObject window, MenuController c)
     {
         // The backing darkens the strip so the prize stands alone; it rushes in with the display.
         var display = Image(w, window, "UnlockedWeaponParent", Center, Vector2.Zero, new(920, 500), Color.Hex("#0d1526").WithAlpha(0.85f), Sprites.Panel).GameObject;
@@ -293,7 +282,7 @@ public static class MenuScene
         shine.GameObject.AddComponent<StoreShineRotate>();
         c.unlock_shine_below = shine.GameObject;
 
-        var pictures = Enumerable.Range(1, 10).Select(i => MenuSprites.WonPicture(models[i], i, WonSize.X / WonSize.Y)).ToList();
+        var pictures = Enumerable.Range(1, 10).Select(i => WeaponPictures.Of(i).Won).ToList();
         // The image only fades what it holds: the prize's picture, turning like a card on show, and its name.
         var image = Image(w, display, "UnlockedWeaponImage", Center, new(0, 30), WonSize, Color.White, null);
         image.Enabled = false;
@@ -331,11 +320,11 @@ public static class MenuScene
     }
 
     /// <summary>The card template and the ten card pictures, lockable weapons 0..9.</summary>
-    static GameObject CardTemplate(World w, MenuController c, GameObject[] models)
+    static GameObject CardTemplate(World w, MenuController c)
     {
         var templates = w.Create("Templates");
         templates.SetActive(false);
-        var cards = Enumerable.Range(1, 10).Select(i => MenuSprites.Card(models[i], i, CardSize.X / CardSize.Y)).ToArray();
+        var cards = Enumerable.Range(1, 10).Select(i => WeaponPictures.Of(i).Card).ToArray();
         (c.unlock_sprite_0, c.unlock_sprite_1, c.unlock_sprite_2, c.unlock_sprite_3, c.unlock_sprite_4) = (cards[0], cards[1], cards[2], cards[3], cards[4]);
         (c.unlock_sprite_5, c.unlock_sprite_6, c.unlock_sprite_7, c.unlock_sprite_8, c.unlock_sprite_9) = (cards[5], cards[6], cards[7], cards[8], cards[9]);
         return Image(w, templates, "WeaponCard", Center, Vector2.Zero, CardSize, Color.White, cards[0]).GameObject;

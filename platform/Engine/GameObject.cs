@@ -28,6 +28,8 @@ public sealed class GameObject
     internal bool DestroyRequested;
     internal bool KeptAcrossLoads;
     internal int CreationOrder;
+    /// <summary>Its user-interface components, once the interface has looked them up.</summary>
+    internal UiParts UiParts;
 
     public GameObject(string name) => this.name = name;
 

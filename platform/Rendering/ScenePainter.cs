@@ -220,7 +220,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     static Vector3 Mirror(Vector3 v) => v with { Z = -v.Z };
 
     /// <summary>Puts back the whole-window 2D setup raylib expects for everything drawn after the 3D views.</summary>
-    static void RestoreScreenSpace(int width, int height)
+    internal static void RestoreScreenSpace(int width, int height)
     {
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));

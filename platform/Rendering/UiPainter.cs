@@ -30,8 +30,9 @@ internal sealed class UiPainter(FontCache fonts)
         foreach (var frame in frames)
         {
             if (!frame.ShowsThroughClip) continue; // masked away entirely
-            if (frame.Object.GetComponent<Image>() is { Enabled: true } image) PaintImage(frame, image);
-            if (frame.Object.GetComponent<Text>() is { Enabled: true } text && BeginClip(MaskBox(frame), out bool clipped))
+            var parts = UiParts.Of(frame.Object);
+            if (parts.Image is { Enabled: true } image) PaintImage(frame, image);
+            if (parts.Text is { Enabled: true } text && BeginClip(MaskBox(frame), out bool clipped))
             {
                 PaintText(frame, text);
                 if (clipped) Raylib.EndScissorMode();

@@ -105,7 +105,7 @@ public sealed class UiSystem
         // Canvases are root objects: only the roots need looking at.
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++) // indexed walks: an interface's enumerator would be allocated
-            if (roots[i] is { ActiveSelf: true, IsDestroyed: false } o && o.GetComponent<Canvas>() is { } c) InsertBySortOrder(o, c.SortOrder);
+            if (roots[i] is { ActiveSelf: true, IsDestroyed: false } o && UiParts.Of(o).Canvas is { } c) InsertBySortOrder(o, c.SortOrder);
         foreach (var canvas in canvases)
         {
             var size = CanvasSize;
@@ -119,15 +119,16 @@ public sealed class UiSystem
     void InsertBySortOrder(GameObject canvas, int order)
     {
         int at = canvases.Count;
-        while (at > 0 && canvases[at - 1].GetComponent<Canvas>().SortOrder > order) at--;
+        while (at > 0 && UiParts.Of(canvases[at - 1]).Canvas.SortOrder > order) at--;
         canvases.Insert(at, canvas);
     }
 
     void Walk(GameObject obj, UiFrame parent, List<UiFrame> frames)
     {
-        if (!obj.ActiveSelf || obj.IsDestroyed || obj.GetComponent<Canvas>() != null) return;
-        if (!world.DeveloperMode && obj.GetComponent<DeveloperOnly>() != null) return;
-        var rect = obj.GetComponent<RectTransform>();
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var parts = UiParts.Of(obj);
+        if (parts.Canvas != null || (!world.DeveloperMode && parts.DeveloperOnly)) return;
+        var rect = parts.Rect;
         var lp = obj.LocalPosition;
         var origin = parent.Origin + UiFrame.Rotate(new Vector2(lp.X, lp.Y) * parent.Scale, parent.AngleDegrees);
         var euler = obj.LocalEulerAngles;
@@ -137,8 +138,8 @@ public sealed class UiSystem
         float angle = parent.AngleDegrees + Signed(euler.Z);
         var frame = new UiFrame(obj, origin, scale, angle, rect?.Size ?? parent.Size, rect?.Pivot ?? parent.Pivot, parent.Opacity, parent.Clip);
         frames.Add(frame);
-        var forChildren = obj.GetComponent<Image>() is { FadesChildren: true } fader ? frame with { Opacity = frame.Opacity * fader.Color.A } : frame;
-        if (obj.GetComponent<RectMask>() is { Enabled: true }) forChildren = forChildren with { Clip = frame.Bounds().Intersect(parent.Clip) };
+        var forChildren = parts.Image is { FadesChildren: true } fader ? frame with { Opacity = frame.Opacity * fader.Color.A } : frame;
+        if (parts.Mask is { Enabled: true }) forChildren = forChildren with { Clip = frame.Bounds().Intersect(parent.Clip) };
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i], forChildren, frames);
     }
@@ -156,7 +157,7 @@ public sealed class UiSystem
         var p = ToCanvas(screenPixels);
         GameObject hit = null;
         foreach (var f in Layout())
-            if (f.Object.GetComponent<Button>() is { Interactable: true } && f.Accepts(p)) hit = f.Object;
+            if (UiParts.Of(f.Object).Button is { Interactable: true } && f.Accepts(p)) hit = f.Object;
         return hit;
     }
 

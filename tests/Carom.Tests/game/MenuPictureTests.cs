@@ -27,6 +27,20 @@ public class MenuPictureTests
     }
 
     [Fact]
+    public void The_pictures_made_ahead_are_the_ones_the_stands_own_models_draw()
+    {
+        // As built, before the turntable turns: the pictures were made from models set up the same way.
+        var m = TestWorld.WithScene(MenuScene.Build).Find("MenuController").GetComponent<MenuController>();
+        float slot = MenuScene.SlotSize.X / MenuScene.SlotSize.Y, card = MenuScene.CardSize.X / MenuScene.CardSize.Y;
+        for (int index = 0; index < 11; index++)
+        {
+            var model = (GameObject)typeof(MenuController).GetField($"weapon_{index + 1}")!.GetValue(m);
+            Assert.Equal(MenuSprites.SlotButton(model, index, slot).Parts, WeaponPictures.Of(index).Slot.Parts);
+            Assert.Equal(MenuSprites.Card(model, index, card).Parts, WeaponPictures.Of(index).Card.Parts);
+        }
+    }
+
+    [Fact]
     public void The_shine_turns_clockwise_at_sixty_degrees_a_second_and_can_pulse_its_alpha()
     {
         var run = GameRun.Start(scene: SceneCatalog.Menu);
