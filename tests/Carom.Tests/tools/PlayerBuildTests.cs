@@ -28,7 +28,9 @@ public sealed class PlayerBuildTests : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Repository(),
         };
-        foreach (var a in (string[])["publish", "game", "-c", "Release", "-r", "win-x64", "-o", folder, "--nologo"]) start.ArgumentList.Add(a);
+        // Uncompressed: the compression takes half the time and has no part in what is checked here.
+        foreach (var a in (string[])["publish", "game", "-c", "Release", "-r", "win-x64", "-o", folder, "--nologo", "-p:EnableCompressionInSingleFile=false"])
+            start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var errors = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();
