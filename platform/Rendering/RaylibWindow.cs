@@ -175,7 +175,6 @@ public sealed class RaylibWindow : IDisposable
         else Raylib.BeginDrawing();
         if (!shadersWarm) ShaderWarmUp.Run(lit, meshes, batch, frame.Width, frame.Height);
         shadersWarm = true;
-        Raylib.ClearBackground(RlColor.Black);
         long start = Stopwatch.GetTimestamp();
         scene.Paint(world, frame.Width, frame.Height);
         long painted = Stopwatch.GetTimestamp();

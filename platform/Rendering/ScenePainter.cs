@@ -44,8 +44,10 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         (DrawCalls, Vertices) = (0, 0);
         world.VisitActive(collect ??= Collect);
         CollectParticles(world.Particles.Live);
-        if (cameras.Count == 0) return;
         cameras.Sort(ByDepth);
+        // Filling the frame is a good share of a software renderer's work: black only where no camera clears first.
+        if (cameras.Count == 0 || !ClearsWholeFrame(cameras[0], width, height)) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (cameras.Count == 0) return;
         for (int i = 0; i < cameras.Count; i++)
             if (!HiddenByLater(i, width, height)) PaintCamera(cameras[i], width, height);
         RestoreScreenSpace(width, height);
@@ -60,13 +62,15 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     {
         var (x, y, w, h) = Viewport(cameras[index], width, height);
         for (int j = index + 1; j < cameras.Count; j++)
-        {
-            if (!cameras[j].ClearsBackground) continue;
-            var (lx, ly, lw, lh) = Viewport(cameras[j], width, height);
-            if (lx <= x && ly <= y && lx + lw >= x + w && ly + lh >= y + h) return true;
-        }
+            if (cameras[j].ClearsBackground && Covers(Viewport(cameras[j], width, height), (x, y, w, h))) return true;
         return false;
     }
+
+    static bool ClearsWholeFrame(Camera camera, int width, int height) =>
+        camera.ClearsBackground && Covers(Viewport(camera, width, height), (0, 0, width, height));
+
+    static bool Covers((int X, int Y, int W, int H) outer, (int X, int Y, int W, int H) inner) =>
+        outer.X <= inner.X && outer.Y <= inner.Y && outer.X + outer.W >= inner.X + inner.W && outer.Y + outer.H >= inner.Y + inner.H;
 
     void Collect(GameObject obj, Matrix4x4 world)
     {
@@ -99,6 +103,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         pixelsPerUnit = h / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         Rlgl.EnableDepthTest();
         translucent.Clear();
+        Rlgl.DisableColorBlend(); // opaque colours replace what is there: no reading back of every pixel
         foreach (var d in drawables)
         {
             if (!camera.CullingMask.Contains(d.Layer)) continue;
@@ -107,6 +112,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
             else PaintShape(d);
         }
         batch.Flush();
+        Rlgl.EnableColorBlend();
         PaintTranslucent(camera.GameObject.Position);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();

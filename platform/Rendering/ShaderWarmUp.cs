@@ -22,14 +22,16 @@ internal static class ShaderWarmUp
         Rlgl.EnableDepthTest();
         var cube = meshes.Of(Shape.Box)[0].Mesh;
         var small = Matrix4x4.CreateScale(0.5f);
-        // Opaque shapes write depth; translucent ones are drawn without.
-        foreach (bool writesDepth in new[] { true, false })
+        // Opaque shapes write depth without blending; translucent ones blend without writing depth.
+        foreach (bool opaque in new[] { true, false })
         {
-            if (!writesDepth) Rlgl.DisableDepthMask();
+            if (opaque) Rlgl.DisableColorBlend();
+            else Rlgl.DisableDepthMask();
             lit.Draw(cube, small, Color.White, 0);
             lit.Draw(cube, small, Color.White, 0, Textured);
             batch.Add(BatchGeometry.Of(Shape.Box), small, Color.White, 0);
             batch.Flush();
+            Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
         }
         Rlgl.DisableDepthTest();
