@@ -7,9 +7,10 @@ namespace Carom.Platform;
 /// Draws the 3D view of each camera into its viewport. The game's world is left-handed and raylib's is
 /// right-handed, so everything is mirrored along z on the way in; the picture itself is not mirrored.
 /// Batched renderers go into one dynamic mesh per camera (opaque ones together, translucent ones in their
-/// farthest-first turn), spheres and cylinders as shapes turned to the eye; the rest are drawn one by one.
+/// farthest-first turn), spheres and cylinders as shapes turned to the eye; textured boxes into a second, textured
+/// batch, a texture at a time; the rest are drawn one by one.
 /// </summary>
-internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch batch)
+internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch batch, MeshBatch texturedBatch)
 {
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
@@ -41,6 +42,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         cameras.Clear();
         drawables.Clear();
         batch.ResetCounters();
+        texturedBatch.ResetCounters();
         (DrawCalls, Vertices) = (0, 0);
         world.VisitActive(collect ??= Collect);
         CollectParticles(world.Particles.Live);
@@ -51,8 +53,8 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         for (int i = 0; i < cameras.Count; i++)
             if (!HiddenByLater(i, width, height)) PaintCamera(cameras[i], width, height);
         RestoreScreenSpace(width, height);
-        DrawCalls += batch.DrawCalls;
-        Vertices += batch.Vertices;
+        DrawCalls += batch.DrawCalls + texturedBatch.DrawCalls;
+        Vertices += batch.Vertices + texturedBatch.Vertices;
     }
 
     static readonly Comparison<Camera> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
@@ -108,10 +110,12 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         {
             if (!camera.CullingMask.Contains(d.Layer)) continue;
             if (d.Translucent) translucent.Add(d);
-            else if (Batches(d)) AddToBatch(d); // order does not matter behind the depth test
+            else if (Textured(d)) AddTextured(d); // order does not matter behind the depth test
+            else if (Batches(d)) AddToBatch(d);
             else PaintShape(d);
         }
         batch.Flush();
+        texturedBatch.Flush();
         Rlgl.EnableColorBlend();
         PaintTranslucent(camera.GameObject.Position);
         Rlgl.DisableDepthTest();
@@ -157,6 +161,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         Rlgl.DisableDepthMask();
         foreach (var d in translucent) Paint(d);
         batch.Flush();
+        texturedBatch.Flush();
         Rlgl.EnableDepthMask();
     }
 
@@ -165,9 +170,16 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     Comparison<Drawable> FarthestFirst => farthestFirst ??= (a, b) =>
         Vector3.DistanceSquared(b.Position, sortEye).CompareTo(Vector3.DistanceSquared(a.Position, sortEye));
 
-    /// <summary>A batched shape joins the batch; any other first draws the batch so far, keeping the order.</summary>
+    /// <summary>A shape joins its batch; the other batch first draws what it holds, and so does the batch before a shape drawn alone, keeping the order.</summary>
     void Paint(Drawable d)
     {
+        if (Textured(d))
+        {
+            batch.Flush();
+            AddTextured(d);
+            return;
+        }
+        texturedBatch.Flush();
         if (Batches(d))
         {
             AddToBatch(d);
@@ -177,9 +189,16 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         PaintShape(d);
     }
 
+    /// <summary>Batched renderers, and every box without a texture: a batched box is the same 24 vertices as the full one.</summary>
+    static bool Batches(Drawable d) => d.Renderer is not { } r || r.Batched || (r.Shape == Shape.Box && r.SharedMaterial?.MainTexture == null);
+
+    /// <summary>Boxes with a texture (not marked batched, which draws the plain colour) go into the textured batch.</summary>
+    static bool Textured(Drawable d) => d.Renderer is { Batched: false, Shape: Shape.Box, SharedMaterial.MainTexture: not null };
+
+    void AddTextured(Drawable d) =>
+        texturedBatch.AddTextured(meshes.TexturedBox, MirrorZ * d.World * MirrorZ, d.Color, d.Emission, d.Renderer.SharedMaterial);
+
     /// <summary>Spheres go in as balls and cylinders as streaks turned to the eye; boxes and capsules as low-detail solids.</summary>
-    /// <summary>Batched renderers, and every plain box: a batched box is the same 24 vertices as the full one.</summary>
-    static bool Batches(Drawable d) => d.Renderer is not { } r || r.Batched || (r.Shape == Shape.Box && r.SharedMaterial == null);
 
     void AddToBatch(Drawable d)
     {

@@ -13,7 +13,7 @@ internal static class ShaderWarmUp
 {
     static readonly Material Textured = new() { MainTexture = new Texture(1, 1, (_, _) => Color.White) };
 
-    public static void Run(LitShader lit, ShapeMeshes meshes, MeshBatch batch, int width, int height)
+    public static void Run(LitShader lit, ShapeMeshes meshes, MeshBatch batch, MeshBatch texturedBatch, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, 1, 1);
@@ -31,11 +31,14 @@ internal static class ShaderWarmUp
             lit.Draw(cube, small, Color.White, 0, Textured);
             batch.Add(BatchGeometry.Of(Shape.Box), small, Color.White, 0);
             batch.Flush();
+            texturedBatch.AddTextured(meshes.TexturedBox, small, Color.White, 0, Textured);
+            texturedBatch.Flush();
             Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
         }
         Rlgl.DisableDepthTest();
         batch.ResetCounters();
+        texturedBatch.ResetCounters();
         ScenePainter.RestoreScreenSpace(width, height);
     }
 }
