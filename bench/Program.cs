@@ -31,6 +31,9 @@ if (raylib != null)
 Console.WriteLine(Result.Header(window));
 var results = scenarios.Select(s => Runner.Run(s, raylib, shots)).ToList();
 foreach (var r in results) Console.WriteLine(r.Row(window));
+Console.WriteLine("Mean ms and bytes a frame in each part of the world's frame:");
+Console.WriteLine(Result.FramePhaseHeader());
+foreach (var r in results) Console.WriteLine(r.FramePhaseRow());
 if (window)
 {
     Console.WriteLine("Median ms of each part of the window's frame (issuing the 3D views and the interface on the CPU; then the renderer finishing and presenting):");

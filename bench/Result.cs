@@ -1,3 +1,5 @@
+using Carom.Platform;
+
 namespace Carom.Bench;
 
 /// <summary>One scenario's figures, and how they print.</summary>
@@ -8,6 +10,28 @@ sealed class Result(string name)
     public int PeakBullets;
     public double StartupSeconds, RealTimeFactor, WholeRunFactor;
     public long DrawCalls, Vertices, TextDraws, BytesPerFrame;
+    /// <summary>Sums over the measured frames, by <see cref="FramePhase"/>.</summary>
+    readonly double[] phaseMilliseconds = new double[FrameProbe.PhaseCount];
+    readonly long[] phaseBytes = new long[FrameProbe.PhaseCount];
+
+    public void AddPhases(FrameProbe probe)
+    {
+        for (int i = 0; i < FrameProbe.PhaseCount; i++)
+        {
+            phaseMilliseconds[i] += probe.Milliseconds[i];
+            phaseBytes[i] += probe.Bytes[i];
+        }
+    }
+
+    public static string FramePhaseHeader() =>
+        $"{"scenario",-17} | " + string.Join(" | ", Enum.GetNames<FramePhase>().Select(p => $"{p,10}"));
+
+    /// <summary>Mean milliseconds and bytes a measured frame in each part of the world's frame.</summary>
+    public string FramePhaseRow()
+    {
+        int n = Math.Max(1, Frames.Count);
+        return $"{name,-17} | " + string.Join(" | ", phaseMilliseconds.Select((ms, i) => $"{ms / n,5:F3} {phaseBytes[i] / n,4}"));
+    }
 
     public static string Header(bool window) => window
         ? "scenario          | frames | frame ms median  p99    max | empty ms median  p99    max | x empty median  p99   max | over 2x median | 3D draws vertices texts | bytes/frame"

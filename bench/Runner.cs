@@ -7,6 +7,7 @@ namespace Carom.Bench;
 static class Runner
 {
     const int EmptyFrames = 120, ScreenshotFrame = 60;
+    static readonly string[] NoKeys = [];
 
     public static Result Run(Scenario scenario, RaylibWindow window, string shots)
     {
@@ -18,19 +19,24 @@ static class Runner
         int frame = 0;
         double simulated = 0, measuredWall = 0, measuredSimulated = 0;
         long drawCalls = 0, vertices = 0, texts = 0, allocated = 0;
+        // One input delegate for the whole run, so the runner itself allocates nothing a frame.
+        var (held, at) = (false, System.Numerics.Vector2.Zero);
+        Action poll = () => world.Input.SetFrame(held, at, NoKeys);
+        var probe = world.Probe = new FrameProbe();
         while (!scenario.Done(world, frame, simulated) && (window == null || !window.ShouldClose))
         {
             frame++;
-            var (held, at) = scenario.Pointer(frame);
+            (held, at) = scenario.Pointer(frame);
             double dt = window == null ? 1.0 / 60 : Math.Max(window.FrameSeconds, 1e-4);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            world.RunFrame(dt, () => world.Input.SetFrame(held, at, []));
+            world.RunFrame(dt, poll);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             simulated += dt;
             if (!scenario.Counts(world, frame)) continue;
             result.Frames.Add(ms);
+            result.AddPhases(probe);
             result.PeakBullets = Math.Max(result.PeakBullets, ForceDeneme.number_of_shots_fired);
             measuredWall += ms / 1000;
             measuredSimulated += dt;

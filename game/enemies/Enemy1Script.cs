@@ -124,8 +124,14 @@ public sealed partial class Enemy1Script : Behaviour
     /// <summary>The floating life number: whole points, cut towards zero.</summary>
     public override void LateUpdate()
     {
-        if (life_text != null) life_text.Value = ((int)life_remaining).ToString();
+        int life = (int)life_remaining;
+        if (life_text == null || life == shownLife) return;
+        life_text.Value = life.ToString();
+        shownLife = life;
     }
+
+    /// <summary>The number the life text shows, so it is written (and its string made) only when it changes.</summary>
+    int shownLife = int.MinValue;
 
     /// <summary>A life of 1 or less counts as none, whatever the starting life.</summary>
     void UpdateLifeFraction() => life_percentage = life_remaining > 1 ? life_remaining / starting_life : 0;

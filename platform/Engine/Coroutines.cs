@@ -80,14 +80,19 @@ public sealed class CoroutineRunner
 
     void Resume(bool endOfFrame)
     {
-        foreach (var c in running.ToArray())
+        // Routines started meanwhile are appended and wait for the next pass; none leaves the list before the end.
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
         {
+            var c = running[i];
             if (!c.IsRunning || c.Owner.Destroyed) { c.IsRunning = false; continue; }
             if (!Due(c, endOfFrame)) continue;
             if (!Step(c)) c.IsRunning = false;
         }
-        running.RemoveAll(c => !c.IsRunning);
+        if (running.Exists(HasEnded)) running.RemoveAll(HasEnded);
     }
+
+    static readonly Predicate<Coroutine> HasEnded = c => !c.IsRunning;
 
     bool Due(Coroutine c, bool endOfFrame) => c.WakeKind switch
     {

@@ -67,6 +67,12 @@ public sealed class SceneManager
     {
         if (pending is not int index) return;
         pending = null;
+        Load(index);
+    }
+
+    // Apart from the check above, whose every frame would otherwise allocate the builder's closure.
+    void Load(int index)
+    {
         var scene = scenes[index];
         world.ClearScene();
         world.Tweens.KillOrphans();

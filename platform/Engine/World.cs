@@ -26,7 +26,7 @@ public sealed class World
 {
     readonly List<GameObject> roots = new();
     readonly List<Behaviour> behaviours = new();
-    readonly List<GameObject> pendingRemoval = new();
+    List<GameObject> pendingRemoval = new(), removalBatch = new();
     int creationCounter;
     bool building;
 
@@ -47,8 +47,6 @@ public sealed class World
     public AudioMixer Audio { get; } = new();
     internal List<Animator> Animators { get; } = new();
 
-    /// <summary>Milliseconds the physics engine took in the last frame's physics steps (for benchmarks).</summary>
-    public double LastFramePhysicsMilliseconds { get; private set; }
     public ParticleRunner Particles { get; }
 
     /// <summary>
@@ -57,6 +55,9 @@ public sealed class World
     /// clicks still reach them.
     /// </summary>
     public bool DeveloperMode { get; set; }
+
+    /// <summary>Measures each part of every frame when set (benchmarks); null in the game.</summary>
+    public FrameProbe Probe;
 
     /// <summary>Draws the frame; null when headless.</summary>
     public Action<World> Draw;
@@ -135,13 +136,21 @@ public sealed class World
     /// </summary>
     public GameObject Instantiate(GameObject template, GameObject parent = null)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(template, parent, map);
-        foreach (var clone in map.Values)
-            if (clone is Component c) CopyPlan.For(c.GetType()).Finish(c, map);
+        var map = copyMap;
+        GameObject copy;
+        try
+        {
+            copy = CopyTree(template, parent, map);
+            foreach (var clone in map.Values)
+                if (clone is Component c) CopyPlan.For(c.GetType()).Finish(c, map);
+        }
+        finally { map.Clear(); } // before any creation moment, which may copy again
         if (!building && copy.ActiveInHierarchy) AwakeTree(copy);
         return copy;
     }
+
+    /// <summary>Template object or component to its copy, during one copy; kept for the next.</summary>
+    readonly Dictionary<object, object> copyMap = new(ReferenceEqualityComparer.Instance);
 
     GameObject CopyTree(GameObject source, GameObject parent, Dictionary<object, object> map)
     {
@@ -155,16 +164,20 @@ public sealed class World
         obj.CreationOrder = creationCounter++;
         roots.Add(obj);
         if (parent != null) obj.SetParent(parent);
-        foreach (var c in source.Components)
+        var components = source.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             var clone = (Component)ShallowCopy(c);
             clone.ResetRuntimeStateAfterCopy();
             clone.GameObject = null;
             map[c] = clone;
             obj.AttachCopied(clone);
         }
-        foreach (var child in source.Children)
-            CopyTree(child, obj, map);
+        var children = source.Children;
+        int count = children.Count;
+        for (int i = 0; i < count; i++)
+            CopyTree(children[i], obj, map);
         return obj;
     }
 
@@ -175,8 +188,15 @@ public sealed class World
     public void Destroy(GameObject obj)
     {
         if (obj == null || obj.DestroyRequested) return;
-        foreach (var o in obj.SelfAndDescendants()) o.DestroyRequested = true;
+        MarkForRemoval(obj);
         pendingRemoval.Add(obj);
+    }
+
+    static void MarkForRemoval(GameObject obj)
+    {
+        obj.DestroyRequested = true;
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) MarkForRemoval(children[i]);
     }
 
     /// <summary>A live object with this name in any loaded scene, root objects first (a path with "/" starts at a root).</summary>
@@ -214,14 +234,33 @@ public sealed class World
         if (!building) AwakeTree(obj);
     }
 
-    void AwakeTree(GameObject top)
+    /// <summary>
+    /// Wakes the object, then the children it has once awake, each in turn; allocates nothing. Components are only
+    /// ever added, and those an awakening adds wake as they are added, past the count taken first.
+    /// </summary>
+    void AwakeTree(GameObject o)
     {
-        foreach (var o in top.SelfAndDescendants())
+        if (o.ActiveInHierarchy && !o.DestroyRequested)
         {
-            if (!o.ActiveInHierarchy || o.DestroyRequested) continue;
             o.Awoken = true;
-            foreach (var c in o.Components.ToArray())
-                if (c is Behaviour b) AwakeBehaviour(b);
+            var components = o.Components;
+            int count = components.Count;
+            for (int i = 0; i < count; i++)
+                if (components[i] is Behaviour b) AwakeBehaviour(b);
+        }
+        var children = o.Children;
+        if (children.Count == 0) return;
+        var snapshot = System.Buffers.ArrayPool<GameObject>.Shared.Rent(children.Count);
+        int n = children.Count;
+        for (int i = 0; i < n; i++) snapshot[i] = children[i];
+        try
+        {
+            for (int i = 0; i < n; i++) AwakeTree(snapshot[i]);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<GameObject>.Shared.Return(snapshot);
         }
     }
 
@@ -246,24 +285,35 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
     public void RunFrame(double realSeconds, Action pollInput = null)
     {
+        Probe?.Begin();
         Time.BeginFrame(realSeconds);
         Audio.AdvanceTo(Time.RealNow); // the clips started in earlier frames sound up to now
-        LastFramePhysicsMilliseconds = 0;
+        Probe?.End(FramePhase.Audio);
         while (Time.TakePhysicsStep()) RunPhysicsStep();
+        Probe?.End(FramePhase.Physics);
         pollInput?.Invoke();
         Ui.ProcessPointer();
+        Probe?.End(FramePhase.Input);
         RunStarts();
         ForEachLive(UpdateMoment);
+        Probe?.End(FramePhase.Update);
         Coroutines.ResumeFrameWaits();
+        Probe?.End(FramePhase.Waits);
         Tweens.Advance();
+        Probe?.End(FramePhase.Tweens);
         AnimationSystem.Advance(this);
         Particles.Advance();
+        Probe?.End(FramePhase.Animation);
         RunStarts();
         ForEachLive(LateUpdateMoment);
+        Probe?.End(FramePhase.LateUpdate);
         Draw?.Invoke(this);
+        Probe?.End(FramePhase.Draw);
         Coroutines.ResumeEndOfFrameWaits();
+        Probe?.End(FramePhase.EndOfFrame);
         ProcessRemovals();
         Scenes.PerformPendingLoad();
+        Probe?.End(FramePhase.Removals);
     }
 
     static readonly Action<Behaviour> UpdateMoment = b => b.Update(), LateUpdateMoment = b => b.LateUpdate(), FixedUpdateMoment = b => b.FixedUpdate();
@@ -275,9 +325,7 @@ public sealed class World
         {
             RunStarts();
             ForEachLive(FixedUpdateMoment);
-            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             Physics.Step(Time.FixedDeltaTime);
-            LastFramePhysicsMilliseconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             Physics.DeliverContacts();
             Time.FixedStepCount++;
         }
@@ -317,9 +365,10 @@ public sealed class World
     {
         while (pendingRemoval.Count > 0)
         {
-            var batch = pendingRemoval.ToArray();
-            pendingRemoval.Clear();
-            foreach (var top in batch) Remove(top);
+            // Removals asked for while these go wait for the next round, in the other list.
+            (removalBatch, pendingRemoval) = (pendingRemoval, removalBatch);
+            foreach (var top in removalBatch) Remove(top);
+            removalBatch.Clear();
         }
         // Once for all the removed objects: each is marked, so one pass keeps the order of the rest.
         if (roots.Exists(IsRemoved)) roots.RemoveAll(IsRemoved);

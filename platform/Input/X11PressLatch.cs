@@ -6,9 +6,9 @@ namespace Carom.Platform;
 /// Counts left-button presses on an X11 display between frames. raylib keeps only the button's state at the end of
 /// each frame, so a press and release that arrive together (a touchpad's tap, a quick click) leave no trace there;
 /// the X server's raw button events, read on a connection of our own, do. Where there is no X11 display with the
-/// input extension (Windows, a Wayland session without X), it counts nothing and the game relies on raylib alone.
+/// input extension (a Wayland session without X), it counts nothing and the game relies on raylib alone.
 /// </summary>
-internal sealed class X11PressLatch : IDisposable
+internal sealed class X11PressLatch : IPressLatch
 {
     const int GenericEvent = 35, XI_RawButtonPress = 15, XIAllMasterDevices = 1, LeftButton = 1;
     const int EventSize = 192; // sizeof(XEvent) on 64-bit: 24 longs

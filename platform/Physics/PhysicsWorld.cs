@@ -74,7 +74,8 @@ public sealed partial class PhysicsWorld
 
     internal void OnRemoved(GameObject obj)
     {
-        foreach (var component in obj.Components) Unregister(component);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) Unregister(components[i]);
     }
 
     internal void Step(float dt)

@@ -4,8 +4,8 @@ using System.Diagnostics;
 namespace Carom.Platform;
 
 /// <summary>
-/// Finds the TrueType file of the interface font: the copy shipped beside the executable (a player's build), then
-/// through fontconfig, then at the usual install paths.
+/// Finds the TrueType file of the interface font: the copy shipped beside the executable (a player's build), then on
+/// Windows its own fonts, elsewhere through fontconfig, then at the usual install paths.
 /// </summary>
 internal static class FontLocator
 {
@@ -25,11 +25,19 @@ internal static class FontLocator
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
     ];
 
+    /// <summary>Windows' own sans-serif faces, for a build made without the shipped font.</summary>
+    static readonly string[] WindowsRegular = ["segoeui.ttf", "arial.ttf"], WindowsBold = ["segoeuib.ttf", "arialbd.ttf"];
+
     /// <summary>The font file, or null when none is found (the caller then uses raylib's built-in font).</summary>
     public static string Find(bool bold)
     {
         var shipped = System.IO.Path.Combine(AppContext.BaseDirectory, "fonts", bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf");
         if (IsLoadable(shipped)) return shipped;
+        if (OperatingSystem.IsWindows())
+        {
+            var fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+            return (bold ? WindowsBold : WindowsRegular).Select(name => System.IO.Path.Combine(fonts, name)).FirstOrDefault(IsLoadable);
+        }
         var matched = AskFontconfig(bold ? "DejaVu Sans:bold" : "DejaVu Sans");
         if (IsLoadable(matched)) return matched;
         return (bold ? BoldFallbacks : RegularFallbacks).FirstOrDefault(IsLoadable);

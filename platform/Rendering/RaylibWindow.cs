@@ -27,7 +27,7 @@ public sealed class RaylibWindow : IDisposable
     readonly FontCache fonts;
     readonly ScenePainter scene;
     readonly UiPainter ui;
-    readonly X11PressLatch presses;
+    readonly IPressLatch presses;
     RenderTexture2D lastFrame, boxed;
     bool hasLastFrame, hasBoxed, shadersWarm, disposed;
     bool wasFocused, pressOutside; // a window that never had the focus has none to lose
@@ -55,7 +55,7 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(60);
         WindowIcon.Apply();
-        presses = X11PressLatch.Open();
+        presses = PressLatch.Open();
         lit = new LitShader();
         meshes = new ShapeMeshes();
         fonts = new FontCache();

@@ -113,6 +113,43 @@ public class InstantiateTests
         Assert.Contains("Dictionary<String, Int32>", e.Message);
     }
 
+    /// <summary>Copies another template as it wakes: the copier is entered again while the first copy's creation runs.</summary>
+    sealed class Spawner : Behaviour
+    {
+        public GameObject spawn, inside;
+        public GameObject made;
+        public override void Awake() => made = spawn != null ? World.Instantiate(spawn) : null;
+    }
+
+    [Fact]
+    public void A_copy_made_while_a_copy_wakes_or_after_a_refused_copy_points_into_itself()
+    {
+        GameObject outer = null, inner = null, refused = null;
+        var world = TestWorld.WithScene(w =>
+        {
+            var templates = w.Create("Templates");
+            templates.SetActive(false);
+            inner = w.Create("Inner", templates);
+            inner.AddComponent<Spawner>().inside = w.Create("Core", inner);
+            outer = w.Create("Outer", templates);
+            var s = outer.AddComponent<Spawner>();
+            (s.spawn, s.inside) = (inner, w.Create("Core", outer));
+            refused = w.Create("Book", templates);
+            refused.AddComponent<Linker>().inside = w.Create("Page", refused);
+            refused.AddComponent<Ledger>();
+        });
+
+        Assert.Throws<NotSupportedException>(() => world.Instantiate(refused));
+        for (int round = 0; round < 2; round++)
+        {
+            var copy = world.Instantiate(outer);
+            var made = copy.GetComponent<Spawner>().made;
+            Assert.Same(copy.Find("Core"), copy.GetComponent<Spawner>().inside);
+            Assert.Same(made.Find("Core"), made.GetComponent<Spawner>().inside);
+            Assert.NotSame(inner.Find("Core"), made.GetComponent<Spawner>().inside);
+        }
+    }
+
     [Fact]
     public void Every_component_of_the_game_can_be_copied()
     {
