@@ -112,7 +112,7 @@ public sealed class ActionViewFraming : Behaviour
     void People(List<GameObject> list)
     {
         foreach (var o in list)
-            if (o is { IsDestroyed: false }) Figure(Ground(o.Position), o.LocalScale.Y / Figures.PeopleScale);
+            if (o is { IsDestroyed: false }) Figure(Ground(o.Position), o.LocalScale.Y);
     }
 
     void Figure(Vector3 feet, float scale)
