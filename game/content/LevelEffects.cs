@@ -15,6 +15,9 @@ public static class LevelEffects
 
     public static void Build(World w, LevelLayout layout, ForceDeneme c)
     {
+        // The views are framed first: what is pinned to a figure on screen then reads this frame's camera.
+        c.actioncamera.GameObject.AddComponent<ActionViewFraming>();
+        c.killcam_camera.GameObject.AddComponent<KillCamFraming>();
         var effects = w.Create("Effects");
         effects.AddComponent<ImpactEffects>().Build(w);
         effects.AddComponent<CameraShake>();
@@ -23,8 +26,6 @@ public static class LevelEffects
         var popups = Canvas(w, "EffectsCanvas", 1);
         popups.AddComponent<DamagePopups>().Build(w);
 
-        c.actioncamera.GameObject.AddComponent<ActionViewFraming>();
-        c.killcam_camera.GameObject.AddComponent<KillCamFraming>();
         PreviewDots(c);
         Title(w, layout.Title);
         Hint(w);

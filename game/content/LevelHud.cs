@@ -86,14 +86,15 @@ public static class LevelHud
     }
 
     /// <summary>
-    /// The card that names the track, inside its mask right of the top-left buttons; it waits off to the right
+    /// The card that names the track, inside its mask clear of the top-left buttons; it waits off to the right
     /// until a track starts, then crosses to the left.
     /// </summary>
     static void MusicCard(World w, GameObject hud, ForceDeneme c)
     {
-        var mask = Rect(w, hud, "SongNameplateMask", TopLeft, new(330, -100), new(1600, 200), Left);
+        var mask = Rect(w, hud, "SongNameplateMask", TopLeft, new(330, -141), new(1600, 200), Left);
         mask.AddComponent<RectMask>();
         mask.AddComponent<SongNameplateMaskScale>();
+        mask.AddComponent<MusicCardRow>();
         // Wide enough for a title and its credit on one line; a one-line box shrinks a longer line instead of wrapping it.
         var card = Rect(w, mask, "SongNameParent", Left, new(2000, 40), new(1000, 110), Left);
         c.song_name_parent = card;

@@ -43,7 +43,7 @@ public sealed partial record LevelLayout
 
     static void CheckArena(LayoutCheck c, ArenaLayout a)
     {
-        c.Number(a.Width, "$.arena.width", MinArenaWidth, MaxArenaSize, "the side covers stand at x -12 and 12");
+        c.Number(a.Width, "$.arena.width", MinArenaWidth, MaxArenaSize, "the side covers stand at x -9 and 9");
         c.Number(a.Near, "$.arena.near", MinNear, MaxNear, "behind the player, who stands at z 0");
         c.Number(a.Far, "$.arena.far", MinFar, MaxArenaSize);
         c.Number(a.WallHeight, "$.arena.wallHeight", MinWallHeight, MaxHeight, "walls reach above the bullets, which fly at 1.45");

@@ -10,9 +10,10 @@ namespace Carom;
 public static class LevelScene
 {
     public const int WallLayer = 15, EnemyLayer = 14, HitBoxLayer = 16, DeadEndLayer = 18, TouchPlaneLayer = 8;
-    public const float CoverSpacing = 12, CoverZ = 2.2f;
+    public const float CoverSpacing = 9, CoverZ = 2.2f;
     /// <summary>Height of the muzzle: bullets fly in this plane.</summary>
     public const float GunHeight = 1.45f;
+    const float FarViewNearClip = 2, ActionViewFieldOfView = 58;
 
     public static void Build(World w, LevelLayout layout)
     {
@@ -197,6 +198,8 @@ public static class LevelScene
         game.LookAt(new Vector3(0, 0, pose.LookAtZ));
         c.gamecamera = game.AddComponent<Camera>();
         c.gamecamera.FieldOfView = pose.FieldOfView;
+        // A long lens stands far off: a near plane well out keeps the depth fine enough for the floor's stripes.
+        c.gamecamera.NearClip = FarViewNearClip;
         c.gamecamera.Background = sky;
 
         var raycast = w.Create("RaycastCamera");
@@ -219,6 +222,9 @@ public static class LevelScene
         c.actioncamera = action.AddComponent<Camera>();
         c.actioncamera.Enabled = false;
         c.actioncamera.Depth = 1;
+        c.actioncamera.NearClip = FarViewNearClip;
+        // Its own lens, wider than the aiming view's: close behind the player, the dodge keeps its sense of depth.
+        c.actioncamera.FieldOfView = ActionViewFieldOfView;
 
         // The kill cam's pivot lies along the killing shot (its +x): the camera follows the shot from behind and to the
         // side, looking just past the enemy, where the body is thrown.

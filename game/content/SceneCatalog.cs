@@ -11,6 +11,9 @@ public static class SceneCatalog
 
     public static int LevelScene(int level) => level + FirstLevel - 1;
 
+    /// <summary>The level a scene plays (1..20), or 0 for a scene that is no level.</summary>
+    public static int LevelOf(int buildIndex) => buildIndex >= FirstLevel && buildIndex < FirstLevel + Levels ? buildIndex - FirstLevel + 1 : 0;
+
     public static void Register(SceneManager scenes)
     {
         LevelLayouts.RequireAll(Levels);

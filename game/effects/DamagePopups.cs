@@ -6,7 +6,8 @@ namespace Carom;
 
 /// <summary>
 /// The damage a hit did, popping up over the enemy it hit and drifting up as it fades. Hits on one enemy in quick
-/// succession add up in one number, so a stream of bullets reads as a rising count, not a cloud of ones. A fixed
+/// succession add up in one number, so a stream of bullets reads as a rising count, not a cloud of ones. The number of
+/// a killing hit rides on the falling body's head and stays through the kill cam, older ones fading on. A fixed
 /// number of labels is reused, the oldest first.
 /// </summary>
 public sealed class DamagePopups : CosmeticBehaviour
@@ -14,13 +15,19 @@ public sealed class DamagePopups : CosmeticBehaviour
     public const int Count = 16;
     /// <summary>Real seconds within which another hit on the same enemy adds to its number.</summary>
     const float MergeSeconds = 0.35f, LifeSeconds = 0.9f, Rise = 90, HeadHeight = 3.1f;
+    /// <summary>The age at which the number of the last kill holds, in full view, until the kill cam is over.</summary>
+    const float KillCamHold = 0.5f;
     /// <summary>Canvas units above the head where a number starts: clear of the enemy's life tag.</summary>
     const float Lift = 75;
+    /// <summary>Above the centre of a falling body's head, where its number rides (the life tag is gone with the life).</summary>
+    const float OverBody = 0.55f;
     static readonly Color Ink = Color.Hex("#fff3b0");
 
     readonly GameObject[] labels = new GameObject[Count];
     readonly Text[] texts = new Text[Count];
     readonly GameObject[] targets = new GameObject[Count];
+    /// <summary>The head of each target's ragdoll, which takes over when the target dies.</summary>
+    readonly GameObject[] bodies = new GameObject[Count];
     readonly Vector3[] anchors = new Vector3[Count];
     readonly float[] totals = new float[Count], ages = new float[Count];
     int next;
@@ -50,10 +57,11 @@ public sealed class DamagePopups : CosmeticBehaviour
             next = (next + 1) % Count;
             totals[i] = 0;
             targets[i] = enemy;
+            bodies[i] = enemy.GetComponent<Enemy1Script>()?.ragdoll_body?.Find("Head");
         }
         totals[i] += damage;
         ages[i] = 0;
-        anchors[i] = enemy.Position + new Vector3(0, HeadHeight * enemy.LocalScale.Y / Figures.PeopleScale, 0);
+        anchors[i] = OverHead(enemy);
         texts[i].Value = Format(totals[i]);
         labels[i].SetActive(true);
     }
@@ -74,16 +82,21 @@ public sealed class DamagePopups : CosmeticBehaviour
     {
         float dt = Time.UnscaledDeltaTime;
         var view = ViewInUse();
+        bool killCam = view != null && view == controller.killcam_camera;
         for (int i = 0; i < Count; i++)
         {
             if (!labels[i].ActiveSelf) continue;
-            ages[i] += dt;
+            float lift = Lift;
+            bool riding = false;
+            if (targets[i] is { IsDestroyed: false } t) anchors[i] = OverHead(t);
+            else if (bodies[i] is { IsDestroyed: false, ActiveInHierarchy: true } head)
+                (anchors[i], lift, riding) = (head.Position + new Vector3(0, OverBody, 0), 0, true);
+            if (!(riding && killCam && ages[i] >= KillCamHold && Newest(i))) ages[i] += dt;
             if (ages[i] >= LifeSeconds || view == null) { Hide(i); continue; }
-            if (targets[i] is { IsDestroyed: false } t) anchors[i] = t.Position + new Vector3(0, HeadHeight * t.LocalScale.Y / Figures.PeopleScale, 0);
             if (!view.WorldToScreenPoint(anchors[i], Screen.Width, Screen.Height, out var pixel)) { Hide(i); continue; }
             float k = ages[i] / LifeSeconds;
             var at = Ui.ToCanvas(pixel) - Ui.CanvasSize / 2;
-            labels[i].LocalPosition = new Vector3(at.X, at.Y + Lift + Rise * k, 0);
+            labels[i].LocalPosition = new Vector3(at.X, at.Y + lift + Rise * k, 0);
             // A quick pop as the number lands or grows, then a fade over the last third.
             float pop = ages[i] < 0.1f ? 1.35f - 3.5f * ages[i] : 1;
             labels[i].LocalScale = new Vector3(pop, pop, 1);
@@ -91,11 +104,22 @@ public sealed class DamagePopups : CosmeticBehaviour
         }
     }
 
+    /// <summary>Whether no younger number rides the same body: only the last one holds, the older fade on above it.</summary>
+    bool Newest(int i)
+    {
+        for (int j = 0; j < Count; j++)
+            if (j != i && labels[j].ActiveSelf && bodies[j] == bodies[i] && ages[j] < ages[i]) return false;
+        return true;
+    }
+
     void Hide(int i)
     {
         labels[i].SetActive(false);
         targets[i] = null;
+        bodies[i] = null;
     }
+
+    static Vector3 OverHead(GameObject enemy) => enemy.Position + new Vector3(0, HeadHeight * enemy.LocalScale.Y / Figures.PeopleScale, 0);
 
     /// <summary>The view the player is looking through: the kill cam over the action camera over the bird's-eye view.</summary>
     Camera ViewInUse()

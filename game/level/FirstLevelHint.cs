@@ -2,7 +2,10 @@ using Carom.Platform;
 
 namespace Carom;
 
-/// <summary>On the first level, how to play: shown, gently pulsing, while the player may aim, until the first volley.</summary>
+/// <summary>
+/// On the first level, how to play: shown, gently pulsing, while the player may aim, until the first volley. The first
+/// level is the scene being played, whatever the store's level says (a run started straight into a scene).
+/// </summary>
 public sealed class FirstLevelHint : Behaviour
 {
     public Text hint_text;
@@ -13,7 +16,7 @@ public sealed class FirstLevelHint : Behaviour
     public override void Start()
     {
         c = Find("PlayerParent")?.GetComponent<ForceDeneme>();
-        done = c is not { gamelevel: 1 };
+        done = c == null || SceneCatalog.LevelOf(Scenes.ActiveScene.BuildIndex) != 1;
         hint_text.Enabled = false;
     }
 

@@ -5,7 +5,8 @@ namespace Carom;
 
 /// <summary>
 /// The level's number and title over the middle of the screen as the level opens (with the curtains of the arrival
-/// transition when there are any): they fade in, hold, and fade out, in real time.
+/// transition when there are any): they fade in, hold, and fade out, in real time. The number is the scene's, which
+/// the title belongs to.
 /// </summary>
 public sealed class LevelTitle : Behaviour
 {
@@ -18,7 +19,7 @@ public sealed class LevelTitle : Behaviour
 
     public override void Start()
     {
-        int level = Find("PlayerParent")?.GetComponent<ForceDeneme>()?.gamelevel ?? 0;
+        int level = SceneCatalog.LevelOf(Scenes.ActiveScene.BuildIndex);
         level_text.Value = level > 0 ? $"LEVEL {level}" : "";
         title_text.Value = title.ToUpperInvariant();
         Apply(0);

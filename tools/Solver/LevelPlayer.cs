@@ -54,8 +54,9 @@ public sealed class LevelPlayer
 
     Outcome Run()
     {
-        if (!RunUntil(() => world.Find("PlayerParent")?.GetComponent<ForceDeneme>() is { game_mode: 0 }, 60)) return Invalid();
+        if (!RunUntil(() => world.Scenes.ActiveScene.BuildIndex == SceneCatalog.LevelScene(job.Level), 60)) return Invalid();
         c = world.Find("PlayerParent").GetComponent<ForceDeneme>();
+        if (!RunUntil(() => c.game_mode == GameMode.Aiming, 60)) return Invalid();
         RunUntil(() => false, 2); // the level's objects start in its first frame
         enemies = c.enemylist.Select(o => o.GetComponent<Enemy1Script>()).ToList();
         (float Damage, int Kills, bool HitAny) last = (0, 0, false);
@@ -76,19 +77,19 @@ public sealed class LevelPlayer
     }
 
     bool Won => c.all_enemies_killed == 1 && c.hostage_down == 0;
-    bool Lost => c.hostage_down == 1 || c.game_mode == 9;
-    bool Decided => c.game_mode is 9 or 10;
+    bool Lost => c.hostage_down == 1 || c.game_mode == GameMode.PlayerDead;
+    bool Decided => c.game_mode is GameMode.PlayerDead or GameMode.Decided;
 
     Outcome Invalid() => new(Outcome.Invalid, 0, 0, false, c?.player_cover_no ?? 0, frame, null);
 
     /// <summary>Waits for the dodge window and presses the button of the move (the other one if only that shows), then for aiming.</summary>
     bool Dodge(int side)
     {
-        if (!RunUntil(() => Decided || c.game_mode == 3 && (c.dodge_left_button.ActiveSelf || c.dodge_right_button.ActiveSelf), WindowFrameLimit)) return false;
+        if (!RunUntil(() => Decided || c.game_mode == GameMode.DodgeWindow && (c.dodge_left_button.ActiveSelf || c.dodge_right_button.ActiveSelf), WindowFrameLimit)) return false;
         if (Decided) return true;
         var button = side == Move.Left && c.dodge_left_button.ActiveSelf || !c.dodge_right_button.ActiveSelf ? c.dodge_left_button : c.dodge_right_button;
         Command($"click {button.Name}");
-        return RunUntil(() => Decided || c.game_mode == 0, WindowFrameLimit);
+        return RunUntil(() => Decided || c.game_mode == GameMode.Aiming, WindowFrameLimit);
     }
 
     /// <summary>Presses over the aim point of the heading, holds, releases, and waits for the volley to end.</summary>
@@ -98,8 +99,8 @@ public sealed class LevelPlayer
         string point = $"{at.X.ToString("F2", CultureInfo.InvariantCulture)} {at.Y.ToString("F2", CultureInfo.InvariantCulture)}";
         Command($"down {point}");
         Command($"up", HoldFrames);
-        if (!RunUntil(() => Decided || c.game_mode == 1, HoldFrames + 5)) return false;
-        return RunUntil(() => c.game_mode != 1, VolleyFrameLimit);
+        if (!RunUntil(() => Decided || c.game_mode == GameMode.Volley, HoldFrames + 5)) return false;
+        return RunUntil(() => c.game_mode != GameMode.Volley, VolleyFrameLimit);
     }
 
     /// <summary>After a win: the claim button once it has shown for a second, then the menu's first frames.</summary>

@@ -2,10 +2,6 @@ using System.Diagnostics;
 
 namespace Carom.Solver;
 
-/// <summary>How a level went for a loadout: the winning moves and script, and the figures of the difficulty table.</summary>
-public sealed record LevelResult(int Level, int Weapon, int Bullets, bool Won, int Volleys, double FirstHitShare, double FirstWinShare,
-    int Samples, double Seconds, string Script, int Frames);
-
 /// <summary>
 /// Searches a level volley by volley: for each volley a coarse fan of headings (and, after the first, both dodge
 /// buttons where both show), then finer headings around the best few; the best move is kept and the next volley

@@ -4,8 +4,9 @@ using Carom.Platform;
 namespace Carom.Tests;
 
 /// <summary>
-/// The action, kill and victory views keep what they show on a 540 × 960 screen: the celebrating agent through the
-/// whole victory pan, the player and every enemy through a dodge window and its slide, the falling body in the kill cam.
+/// Every view keeps what it shows on a 540 × 960 screen: in the aiming view every figure and its life tag clear of
+/// the minimap and the panels, and tall enough to read; the celebrating agent through the whole victory pan, the
+/// player and every enemy through a dodge window and its slide, the falling body in the kill cam.
 /// </summary>
 public class CameraFramingTests
 {
@@ -38,6 +39,49 @@ public class CameraFramingTests
     }
 
     public static TheoryData<int> Levels() => new(Enumerable.Range(1, SceneCatalog.Levels));
+
+    /// <summary>Height of a person's model from the soles to the top of the hair, in its own units.</summary>
+    const float PersonHeight = 2.05f, SmallestFigure = 40;
+
+    /// <summary>The screen rectangle (pixels from the bottom-left) of a user-interface object.</summary>
+    static UiClip OnScreen(World world, GameObject ui)
+    {
+        var box = world.Ui.FrameOf(ui)!.Value.Bounds();
+        return new UiClip(world.Ui.ToScreen(box.Min), world.Ui.ToScreen(box.Max));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_aiming_view_shows_every_figure_and_tag_clear_of_the_minimap_and_panels_and_at_least_40_pixels_tall(int level)
+    {
+        var run = GameRun.Start(new() { ["gamelevel"] = level }, width: Width, height: Height);
+        var c = run.Controller;
+        run.World.Frames(5);
+        var (x, y, w, h) = c.minimapcamera.PixelRect(Width, Height);
+        var covering = new List<(string Name, UiClip Box)> { ("the minimap", new UiClip(new(x, y), new(x + w, y + h))) };
+        foreach (var name in new[] { "MuteButton", "PauseButton", "PlayerLife", "BottomCornerUI" })
+            covering.Add((name, OnScreen(run.World, run.Object(name))));
+        var screen = new UiClip(Vector2.Zero, new(Width, Height));
+
+        foreach (var person in c.enemylist.Concat(c.hostagelist))
+        {
+            c.gamecamera.WorldToScreenPoint(person.Position, Width, Height, out var feet);
+            c.gamecamera.WorldToScreenPoint(person.Position + new Vector3(0, PersonHeight * person.LocalScale.Y, 0), Width, Height, out var head);
+            float half = 0.35f * person.LocalScale.X * (head.Y - feet.Y) / (PersonHeight * person.LocalScale.Y);
+            var body = new UiClip(new(feet.X - half, feet.Y), new(feet.X + half, head.Y));
+            Assert.True(head.Y - feet.Y >= SmallestFigure, $"level {level}: {person.Name} stands {head.Y - feet.Y:0} px tall");
+            Assert.True(screen.Contains(body.Min) && screen.Contains(body.Max), $"level {level}: {person.Name} is off the screen at {body}");
+            foreach (var (what, box) in covering)
+                Assert.False(box.Overlaps(body), $"level {level}: {what} covers {person.Name}");
+        }
+        foreach (var tag in run.World.Roots.Where(o => o.Name == "EnemyCanvas").Select(o => o.GetComponent<FloatOverHead>().label))
+        {
+            var box = OnScreen(run.World, tag);
+            Assert.True(screen.Contains(box.Min) && screen.Contains(box.Max), $"level {level}: a life tag is off the screen at {box}");
+            foreach (var (what, cover) in covering)
+                Assert.False(cover.Overlaps(box), $"level {level}: {what} covers a life tag at {box}");
+        }
+    }
 
     [Theory]
     [MemberData(nameof(LevelsAndCovers))]

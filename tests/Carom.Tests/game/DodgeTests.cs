@@ -108,6 +108,42 @@ public class DodgeTests
         Assert.Equal(1, c.player_cover_no);
     }
 
+    /// <summary>The player's height on a 540 × 960 screen, through whichever of the two views is drawing.</summary>
+    static float PlayerOnScreen(ForceDeneme c)
+    {
+        var view = c.gamecamera.Enabled ? c.gamecamera : c.actioncamera;
+        var feet = c.player_character.Position;
+        view.WorldToScreenPoint(feet, 540, 960, out var low);
+        view.WorldToScreenPoint(feet + new Vector3(0, 2, 0), 540, 960, out var high);
+        return high.Y - low.Y;
+    }
+
+    [Fact]
+    public void The_flights_blend_the_aiming_lens_into_the_action_views_and_back_without_a_jump()
+    {
+        var run = Level();
+        var c = run.Controller;
+        float aiming = c.gamecamera.FieldOfView;
+        Assert.True(c.actioncamera.FieldOfView > aiming + 20, "the action view has a wider lens of its own");
+        float last = PlayerOnScreen(c), worst = 0;
+        void Step()
+        {
+            run.World.Frames(1);
+            float now = PlayerOnScreen(c);
+            worst = MathF.Max(worst, MathF.Abs(now / last - 1));
+            last = now;
+        }
+        c.game_mode = 2;
+        c.SwitchToDodgeCamera();
+        while (c.game_mode != 3) Step();
+        Step(); // the first frame drawn by the action view itself
+        Assert.Equal(c.actioncamera.FieldOfView, c.gamecamera.FieldOfView, 2);
+        c.ReturnToNormalGameplay();
+        while (c.game_mode != 0) Step();
+        Assert.Equal(aiming, c.gamecamera.FieldOfView, 2);
+        Assert.True(worst < 0.15f, $"the player's size jumped by {worst:P0} in one frame");
+    }
+
     [Fact]
     public void A_dodge_before_half_time_slides_one_cover_lets_the_enemies_fire_briefly_and_resumes_aiming_after_2_1_scaled_seconds()
     {

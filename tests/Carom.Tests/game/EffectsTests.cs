@@ -119,6 +119,32 @@ public class EffectsTests
     }
 
     [Fact]
+    public void The_killing_hit_s_number_rides_on_the_falling_body_through_the_kill_cam()
+    {
+        var run = EnemyLevels.Start([EnemyLevels.Person(1, 0, 30)]);
+        var c = run.Controller;
+        var enemy = c.enemylist[0];
+        run.World.Find("EffectsCanvas").GetComponent<DamagePopups>().Show(enemy, 6);
+        enemy.GetComponent<Enemy1Script>().Hit(1000, new Vector3(0, 0, 10), 5);
+        run.World.Frames(2);
+        Assert.True(c.killcam_camera.Enabled);
+        var head = run.World.Roots.Single(o => o.Name == "Ragdoll").Find("Head");
+        var standing = head.Position;
+        var label = ShownPopups(run.World).Single().GameObject;
+        for (int f = 0; c.killcam_camera.Enabled; f++)
+        {
+            Assert.True(label.ActiveSelf, $"frame {f}: the number went before the kill cam did");
+            Assert.True(c.killcam_camera.WorldToScreenPoint(head.Position, run.World.Screen.Width, run.World.Screen.Height, out var pixel));
+            var over = new Vector2(label.LocalPosition.X, label.LocalPosition.Y) - (run.World.Ui.ToCanvas(pixel) - run.World.Ui.CanvasSize / 2);
+            Assert.True(MathF.Abs(over.X) < 20 && over.Y > 0 && over.Y < 260, $"frame {f}: the number is {over} from the head");
+            run.World.Frames(1);
+        }
+        Assert.True(Vector3.Distance(head.Position, standing) > 0.5f, $"the head moved only from {standing} to {head.Position} in the kill cam");
+        run.World.Frames(60);
+        Assert.False(label.ActiveSelf);
+    }
+
+    [Fact]
     public void A_minigun_volley_keeps_marks_and_popups_within_their_pools()
     {
         var s = Armed(10, 60); // the minigun

@@ -181,4 +181,63 @@ public class LevelButtonsTests
         Assert.Equal(0, c.game_mode);
         Assert.Equal(new Vector2(1600, 200), mask.SizeDelta);
     }
+
+    /// <summary>How a level ends, or none, for the music card's crossing.</summary>
+    public enum Ending { None, Won, Failed }
+
+    [Theory]
+    [InlineData(540, 960, Ending.None)]
+    [InlineData(540, 960, Ending.Won)]
+    [InlineData(720, 1280, Ending.Won)]
+    [InlineData(1080, 1920, Ending.Won)]
+    [InlineData(540, 960, Ending.Failed)]
+    [InlineData(1080, 1920, Ending.Failed)]
+    public void The_music_card_crosses_clear_of_every_other_widget(int width, int height, Ending ending)
+    {
+        var run = GameRun.Start(new() { ["gamelevel"] = 4 }, width: width, height: height);
+        var c = run.Controller;
+        run.World.Frames(5);
+        if (ending == Ending.Won)
+            foreach (var e in c.enemylist.ToList()) e.GetComponent<Enemy1Script>().Hit(1000, new Vector3(0, 0, 10));
+        else if (ending == Ending.Failed)
+        {
+            c.game_mode = 2;
+            c.SwitchToDodgeCamera();
+            for (int f = 0; f < 600 && c.game_mode != 3; f++) run.World.Frames(1);
+            c.player_current_life = 1;
+            c.CheckPlayerHit();
+        }
+        else c.ShowMusicPlayingCard(1);
+        run.World.Frames(2);
+        int seen = 0;
+        for (int f = 0; f < 60 * 9; f++, run.World.Frames(1))
+        {
+            var frames = run.World.Ui.Layout();
+            var card = frames.Single(o => o.Object == c.song_name_parent);
+            var screen = new UiClip(Vector2.Zero, run.World.Ui.CanvasSize);
+            if (card.Clip is not { } clip || !clip.Overlaps(card.Bounds()) || !screen.Overlaps(card.Bounds())) continue;
+            var shown = card.Bounds().Intersect(clip);
+            // The screens build up with their banners scaling in from three times their size: judge what has settled.
+            if (frames.Any(o => o.Object.Name.EndsWith("Banner") && o.Scale.X > 1.01f)) continue;
+            seen++;
+            var over = frames.FirstOrDefault(o => Solid(o) && !o.Object.Path.StartsWith(c.song_name_parent.Path) && o.Bounds().Overlaps(shown));
+            Assert.True(over.Object == null, $"frame {f}: the card at {shown} lies over {over.Object?.Path} at {over.Bounds()}");
+            Assert.True(shown.Min.Y >= 0 && shown.Max.Y <= screen.Max.Y, $"frame {f}: the card at {shown} runs off the screen");
+            // A level's end gives the card the whole width: only the screen's edges may cut it, never a mask beside the buttons.
+            if (ending != Ending.None)
+                Assert.True(shown.Intersect(screen) == card.Bounds().Intersect(screen), $"frame {f}: the card at {card.Bounds()} is cut to {shown} inside the screen");
+        }
+        Assert.True(seen > 60, $"the card showed in {seen} frames only");
+    }
+
+    /// <summary>A widget a player sees as a thing: a picture or a text that shows, not a full-screen dimming or a curtain.</summary>
+    static bool Solid(UiFrame frame)
+    {
+        var o = frame.Object;
+        if (o.Path.Split('/')[0] is not ("Canvas" or "OverlayCanvas")) return false;
+        if (o.Name.Contains("Background") && frame.Size.X >= 1080 || o.Name.Contains("Curtain")) return false;
+        float alpha = o.GetComponent<Image>() is { Enabled: true } image ? image.Color.A
+            : o.GetComponent<Text>() is { Enabled: true } text && text.Value != "" ? text.Color.A : 0;
+        return alpha * frame.Opacity > 0.05f;
+    }
 }

@@ -6,12 +6,13 @@ namespace Carom.Tests;
 public class LevelTitleTests
 {
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(1, false)]
-    [InlineData(3, true)]
-    public void The_title_shows_as_the_level_opens_and_then_goes(int level, bool fromMenu)
+    [InlineData(1, 1, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(3, 3, true)]
+    [InlineData(1, 5, false)] // started straight into a scene: the scene's own number and title
+    public void The_title_shows_as_the_level_opens_and_then_goes(int stored, int level, bool fromMenu)
     {
-        var run = GameRun.Start(new() { ["gamelevel"] = level }, cameFromMenu: fromMenu);
+        var run = GameRun.Start(new() { ["gamelevel"] = stored }, scene: SceneCatalog.LevelScene(level), cameFromMenu: fromMenu);
         var title = run.Object("LevelTitle");
         run.World.Frames(20);
         Assert.True(title.ActiveInHierarchy);
@@ -23,12 +24,14 @@ public class LevelTitleTests
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(2, false)]
-    [InlineData(10, false)]
-    public void The_hint_shows_on_the_first_level_until_the_first_volley(int level, bool hinted)
+    [InlineData(1, 1, true)]
+    [InlineData(2, 2, false)]
+    [InlineData(10, 10, false)]
+    [InlineData(1, 5, false)] // the first level in the store, the fifth on screen
+    [InlineData(5, 1, true)]
+    public void The_hint_shows_on_the_first_level_until_the_first_volley(int stored, int level, bool hinted)
     {
-        var s = new Shooting(new() { ["gamelevel"] = level });
+        var s = new Shooting(new() { ["gamelevel"] = stored }, scene: SceneCatalog.LevelScene(level));
         var hint = s.World.Find("FirstLevelHint").GetComponent<Text>();
         s.Frames(5);
         Assert.Equal(hinted, hint.Enabled);

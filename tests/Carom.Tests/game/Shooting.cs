@@ -23,9 +23,9 @@ public sealed class Shooting
     long releaseStep;
     bool releasing;
 
-    public Shooting(Dictionary<string, int> store = null, LevelLayout layout = null)
+    public Shooting(Dictionary<string, int> store = null, LevelLayout layout = null, int? scene = null)
     {
-        Run = GameRun.Start(store, layout: layout);
+        Run = GameRun.Start(store, scene, layout: layout);
     }
 
     /// <summary>The screen point over a world point on the ground, seen through the raycast camera.</summary>
