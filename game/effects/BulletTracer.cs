@@ -21,9 +21,7 @@ public sealed class BulletTracer : CosmeticBehaviour
     ImpactEffects impacts;
     DamagePopups popups;
     Vector3 last;
-    float sinceBounce, coreWidth, glowWidth, slugGlow;
-    MeshRenderer slug;
-    Color slugColor;
+    float sinceBounce, coreWidth, glowWidth;
 
     public override void Start()
     {
@@ -34,8 +32,6 @@ public sealed class BulletTracer : CosmeticBehaviour
         popups = Find("EffectsCanvas")?.GetComponent<DamagePopups>();
         last = GameObject.Position;
         (coreWidth, glowWidth) = (Core?.LocalScale.X ?? 0, Glow?.LocalScale.X ?? 0);
-        slug = GameObject.GetComponent<MeshRenderer>();
-        (slugColor, slugGlow) = (slug?.Color ?? Color.White, slug?.Emission ?? 0);
         if (FromGun) impacts?.MuzzleFlash(last, body?.Velocity ?? GameObject.Forward);
         Stretch(0);
     }
@@ -51,20 +47,10 @@ public sealed class BulletTracer : CosmeticBehaviour
     /// <summary>Lays the core and the glow back along the flight, each at most its full length.</summary>
     void Stretch(float travelled)
     {
-        Shade();
         var velocity = body?.Velocity ?? Vector3.Zero;
         bool moving = velocity.LengthSquared() > 1e-4f;
         Lay(Core, moving ? MathF.Min(CoreLength, travelled) : 0, velocity);
         Lay(Glow, moving ? MathF.Min(GlowLength, travelled) : 0, velocity);
-    }
-
-    /// <summary>A slug glowing white-hot for the far view would blow out a close-up it crosses: there it glows less.</summary>
-    void Shade()
-    {
-        if (slug == null) return;
-        bool closeUp = impacts is { CloseUp: true };
-        slug.Color = slugColor;
-        slug.Emission = closeUp ? 0.3f : slugGlow;
     }
 
     void Lay(GameObject part, float length, Vector3 velocity)

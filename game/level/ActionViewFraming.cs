@@ -72,8 +72,7 @@ public sealed class ActionViewFraming : Behaviour
     {
         if (victoryPlaced) return;
         victoryPlaced = true;
-        view.CullingMask = new LayerMask(view.CullingMask.Bits & ~LayerMask.Of(BulletTemplates.PlayerBulletLayer,
-            BulletTemplates.PiercingBulletLayer, BulletTemplates.EffectsLayer).Bits);
+        view.CullingMask = new LayerMask(KillCamFraming.WithoutBullets(view.CullingMask).Bits & ~LayerMask.Of(BulletTemplates.EffectsLayer).Bits);
         var agent = c.player_character.Position;
         c.action_camera_parent.Position = new Vector3(agent.X, c.mainparent.Position.Y, agent.Z) + VictoryPivot;
     }
