@@ -40,6 +40,17 @@ public static class GameHost
         }
     }
 
+    /// <summary>Whether a run with this command line plays nothing anyone hears: headless and recording no sound.</summary>
+    public static bool NeverHeard(string[] args)
+    {
+        try
+        {
+            var options = LaunchOptions.Parse(args);
+            return options.Headless && options.AudioOut == null;
+        }
+        catch (UsageException) { return false; } // the run reports it
+    }
+
     /// <summary>What the game itself must know to accept the command line: its progress keys and scenes.</summary>
     static void CheckCommandLine(LaunchOptions options, GameDefinition game)
     {
