@@ -9,7 +9,8 @@ namespace Carom.Bench;
 /// </summary>
 sealed class Volley(string name, int weaponIndex, int bullets, bool killCam) : Scenario(name)
 {
-    const int HeldFrames = 10;
+    /// <summary>A player looks at the level a moment before aiming: the volley does not meet code that is still warming up.</summary>
+    const int LookFrames = 60, HeldFrames = 10;
     ForceDeneme level;
     Vector2 aim;
     static LevelLayout Room(int enemyKind) => new()
@@ -30,7 +31,7 @@ sealed class Volley(string name, int weaponIndex, int bullets, bool killCam) : S
         world.Store.SetInt(ProgressKeys.selected_weapon, weaponIndex);
         world.Store.SetInt(ProgressKeys.total_bullets, bullets);
         world.Scenes.LoadNow(SceneCatalog.Startup);
-        for (int i = 0; i < 3; i++) world.RunFrame(1.0 / 60);
+        for (int i = 0; i < LookFrames; i++) world.RunFrame(1.0 / 60);
         level = world.Find("PlayerParent").GetComponent<ForceDeneme>();
         level.bottom_border.Position = new Vector3(0, 0, -100);
         aim = ScreenPoint(level, world, new Vector3(9, LevelScene.GunHeight, 22));

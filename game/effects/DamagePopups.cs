@@ -7,8 +7,8 @@ namespace Carom;
 /// <summary>
 /// The damage a hit did, popping up over the enemy it hit and drifting up as it fades. Hits on one enemy in quick
 /// succession add up in one number, so a stream of bullets reads as a rising count, not a cloud of ones. The number of
-/// a killing hit rides on the falling body's head, and through the kill cam it stays. A fixed number of labels is
-/// reused, the oldest first.
+/// a killing hit rides on the falling body's head and stays through the kill cam, older ones fading on. A fixed
+/// number of labels is reused, the oldest first.
 /// </summary>
 public sealed class DamagePopups : CosmeticBehaviour
 {
@@ -91,7 +91,7 @@ public sealed class DamagePopups : CosmeticBehaviour
             if (targets[i] is { IsDestroyed: false } t) anchors[i] = OverHead(t);
             else if (bodies[i] is { IsDestroyed: false, ActiveInHierarchy: true } head)
                 (anchors[i], lift, riding) = (head.Position + new Vector3(0, OverBody, 0), 0, true);
-            if (!(riding && killCam && ages[i] >= KillCamHold)) ages[i] += dt;
+            if (!(riding && killCam && ages[i] >= KillCamHold && Newest(i))) ages[i] += dt;
             if (ages[i] >= LifeSeconds || view == null) { Hide(i); continue; }
             if (!view.WorldToScreenPoint(anchors[i], Screen.Width, Screen.Height, out var pixel)) { Hide(i); continue; }
             float k = ages[i] / LifeSeconds;
@@ -102,6 +102,14 @@ public sealed class DamagePopups : CosmeticBehaviour
             labels[i].LocalScale = new Vector3(pop, pop, 1);
             texts[i].Color = Ink.WithAlpha(k < 0.66f ? 1 : (1 - k) / 0.34f);
         }
+    }
+
+    /// <summary>Whether no younger number rides the same body: only the last one holds, the older fade on above it.</summary>
+    bool Newest(int i)
+    {
+        for (int j = 0; j < Count; j++)
+            if (j != i && labels[j].ActiveSelf && bodies[j] == bodies[i] && ages[j] < ages[i]) return false;
+        return true;
     }
 
     void Hide(int i)

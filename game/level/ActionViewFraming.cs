@@ -64,10 +64,15 @@ public sealed class ActionViewFraming : Behaviour
         GameObject.Rotation = heldRotation;
     }
 
+    /// <summary>
+    /// The celebration is a close-up of the agent: bullets still flying, their tracers and sparks would cross it as
+    /// blobs, so the view leaves them out from now on.
+    /// </summary>
     void PlaceVictoryPivot()
     {
         if (victoryPlaced) return;
         victoryPlaced = true;
+        view.CullingMask = new LayerMask(KillCamFraming.WithoutBullets(view.CullingMask).Bits & ~LayerMask.Of(BulletTemplates.EffectsLayer).Bits);
         var agent = c.player_character.Position;
         c.action_camera_parent.Position = new Vector3(agent.X, c.mainparent.Position.Y, agent.Z) + VictoryPivot;
     }

@@ -37,6 +37,8 @@ public sealed class KillCamFraming : Behaviour
     public override void Start()
     {
         view = GameObject.GetComponent<Camera>();
+        // A close-up of the body: bullets still flying would hang before the lens as great balls in the slow motion.
+        if (view != null) view.CullingMask = WithoutBullets(view.CullingMask);
         pivot = GameObject.Parent;
         sight = ArenaSight.Of(World);
         designed = GameObject.LocalPosition;
@@ -114,6 +116,10 @@ public sealed class KillCamFraming : Behaviour
         }
         return places[^1];
     }
+
+    /// <summary>The mask without the player's bullets.</summary>
+    public static LayerMask WithoutBullets(LayerMask mask) =>
+        new(mask.Bits & ~LayerMask.Of(BulletTemplates.PlayerBulletLayer, BulletTemplates.PiercingBulletLayer).Bits);
 
     /// <summary>
     /// Places on the pivot, the designed one first: turned further round the body, lifted, mirrored to the shot's

@@ -12,11 +12,35 @@ internal sealed class BatchGeometry
     public readonly Vector3[] Positions;
     public readonly Vector3[] Normals;
     public readonly ushort[] Indices;
+    /// <summary>Each vertex's place on a texture; only shapes made to carry one have them.</summary>
+    public readonly Vector2[] TexCoords;
 
-    BatchGeometry(List<Vector3> positions, List<Vector3> normals, List<ushort> indices)
+    BatchGeometry(List<Vector3> positions, List<Vector3> normals, List<ushort> indices, List<Vector2> texCoords = null)
     {
-        (Positions, Normals, Indices) = (positions.ToArray(), normals.ToArray(), indices.ToArray());
+        (Positions, Normals, Indices, TexCoords) = (positions.ToArray(), normals.ToArray(), indices.ToArray(), texCoords?.ToArray());
         FaceOutwards();
+    }
+
+    /// <summary>A copy of a mesh's triangles with their texture coordinates: a textured shape batched looks as the mesh drawn alone.</summary>
+    internal static unsafe BatchGeometry Of(Raylib_cs.Mesh mesh)
+    {
+        int corners = mesh.TriangleCount * 3;
+        var indices = mesh.Indices != null ? new ReadOnlySpan<ushort>(mesh.Indices, corners) : Enumerable.Range(0, corners).Select(i => (ushort)i).ToArray();
+        return Of(new ReadOnlySpan<float>(mesh.Vertices, mesh.VertexCount * 3), new ReadOnlySpan<float>(mesh.Normals, mesh.VertexCount * 3),
+            new ReadOnlySpan<float>(mesh.TexCoords, mesh.VertexCount * 2), indices);
+    }
+
+    /// <summary>A shape from a mesh's arrays: three floats a position and a normal, two a texture coordinate.</summary>
+    internal static BatchGeometry Of(ReadOnlySpan<float> positions, ReadOnlySpan<float> normals, ReadOnlySpan<float> texCoords, ReadOnlySpan<ushort> indices)
+    {
+        var (p, n, t) = (new List<Vector3>(), new List<Vector3>(), new List<Vector2>());
+        for (int i = 0; i < positions.Length / 3; i++)
+        {
+            p.Add(new Vector3(positions[3 * i], positions[3 * i + 1], positions[3 * i + 2]));
+            n.Add(new Vector3(normals[3 * i], normals[3 * i + 1], normals[3 * i + 2]));
+            t.Add(new Vector2(texCoords[2 * i], texCoords[2 * i + 1]));
+        }
+        return new BatchGeometry(p, n, [.. indices], t);
     }
 
     public int TriangleCount => Indices.Length / 3;

@@ -88,6 +88,45 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>Batches of textured shapes: colour and glow come with each vertex (the glow in the second texture coordinate), the texture's place too.</summary>
+    const string TexturedBatchVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        out float fragEmission;
+
+        void main()
+        {
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord;
+            fragEmission = vertexTexCoord2.x;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string TexturedBatchFragmentSource = "#version 330\n" + Lighting + """
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        in float fragEmission;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            finalColor = vec4(Lit(fragColor.rgb * texel.rgb, fragNormal, fragEmission), fragColor.a * texel.a);
+        }
+        """;
+
     /// <summary>The same light on a texture, repeated and shifted across each face, which colours and fades the shape.</summary>
     const string TexturedVertexSource = """
         #version 330
@@ -124,7 +163,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    RlMaterial material, batchMaterial, texturedMaterial;
+    RlMaterial material, batchMaterial, texturedMaterial, texturedBatchMaterial;
     readonly int emissionLocation, texturedEmission, tilingLocation, offsetLocation;
     /// <summary>Each texture uploaded the first time it is drawn; textures are made once per run.</summary>
     readonly Dictionary<Texture, Texture2D> uploaded = new();
@@ -134,6 +173,7 @@ internal sealed class LitShader : IDisposable
         material = Load(VertexSource, FragmentSource);
         batchMaterial = Load(BatchVertexSource, BatchFragmentSource);
         texturedMaterial = Load(TexturedVertexSource, TexturedFragmentSource);
+        texturedBatchMaterial = Load(TexturedBatchVertexSource, TexturedBatchFragmentSource);
         emissionLocation = Raylib.GetShaderLocation(material.Shader, "emission");
         texturedEmission = Raylib.GetShaderLocation(texturedMaterial.Shader, "emission");
         tilingLocation = Raylib.GetShaderLocation(texturedMaterial.Shader, "tiling");
@@ -189,6 +229,13 @@ internal sealed class LitShader : IDisposable
     /// <summary>Draws a batch whose vertices are already placed in the world.</summary>
     public void DrawBatch(Mesh mesh) => Raylib.DrawMesh(mesh, batchMaterial, Matrix4x4.Identity);
 
+    /// <summary>Draws a batch of textured shapes whose vertices are already placed in the world.</summary>
+    public unsafe void DrawBatch(Mesh mesh, Texture texture)
+    {
+        texturedBatchMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Upload(texture);
+        Raylib.DrawMesh(mesh, texturedBatchMaterial, Matrix4x4.Identity);
+    }
+
     /// <summary>Frees the shaders along with the materials.</summary>
     public unsafe void Dispose()
     {
@@ -197,5 +244,7 @@ internal sealed class LitShader : IDisposable
         Raylib.UnloadMaterial(batchMaterial);
         texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default; // the uploads are gone already
         Raylib.UnloadMaterial(texturedMaterial);
+        texturedBatchMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        Raylib.UnloadMaterial(texturedBatchMaterial);
     }
 }

@@ -7,7 +7,7 @@ internal sealed partial class MeshBatch
 {
     readonly Vector3[] positions = new Vector3[VertexCapacity], normals = new Vector3[VertexCapacity];
     readonly uint[] colors = new uint[VertexCapacity];
-    readonly Vector2[] glow = new Vector2[VertexCapacity];
+    readonly Vector2[] glow = new Vector2[VertexCapacity], uvs;
     readonly ushort[] indices = new ushort[TriangleCapacity * 3];
     int vertexCount, indexCount;
 
@@ -15,6 +15,7 @@ internal sealed partial class MeshBatch
     internal ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, vertexCount);
     internal ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, vertexCount);
     internal ReadOnlySpan<ushort> Corners => indices.AsSpan(0, indexCount);
+    internal ReadOnlySpan<Vector2> TexCoords => uvs.AsSpan(0, vertexCount);
 
     /// <summary>
     /// Adds a shape placed by a raylib-space row-vector matrix (<c>v × model</c>). A mirroring matrix turns the
@@ -43,6 +44,23 @@ internal sealed partial class MeshBatch
             indices[indexCount + 1] = (ushort)(first + source[mirrored ? i + 2 : i + 1]);
             indices[indexCount + 2] = (ushort)(first + source[mirrored ? i + 1 : i + 2]);
         }
+    }
+
+    /// <summary>
+    /// Adds a shape with its material's texture (a textured batch only), repeated and shifted as the material says.
+    /// A shape of another texture than the batch holds first draws what it holds.
+    /// </summary>
+    public void AddTextured(BatchGeometry shape, Matrix4x4 model, Color color, float emission, Material surface)
+    {
+        if (surface.MainTexture != Texture)
+        {
+            Flush();
+            Texture = surface.MainTexture;
+        }
+        Reserve(shape.Positions.Length, shape.Indices.Length);
+        int first = vertexCount;
+        Add(shape, model, color, emission);
+        for (int v = first; v < vertexCount; v++) uvs[v] = shape.TexCoords[v - first] * surface.MainTextureScale + surface.MainTextureOffset;
     }
 
     /// <summary>Rims of small and of close balls: past <see cref="FineBallPixels"/> of radius on screen the corners would show.</summary>

@@ -7,29 +7,37 @@ namespace Carom.Platform;
 /// One dynamic mesh that many shapes are copied into, already placed in raylib's space, and drawn with a single
 /// call: each vertex carries its shape's colour and glow. Shapes are drawn in the order they were added, so a
 /// farthest-first list of translucent shapes blends correctly. Fills up, draws and starts again on its own.
+/// A textured batch also carries each vertex's place on a texture, and holds the shapes of one texture at a time.
 /// </summary>
 internal sealed unsafe partial class MeshBatch : IDisposable
 {
     /// <summary>Vertices a draw holds: indices are 16-bit.</summary>
     const int VertexCapacity = 65535, TriangleCapacity = 2 * VertexCapacity;
-    const int ColorBuffer = 3, TexCoordBuffer = 1, PositionBuffer = 0, NormalBuffer = 2;
+    const int ColorBuffer = 3, TexCoordBuffer = 1, PositionBuffer = 0, NormalBuffer = 2, TexCoord2Buffer = 5;
 
     readonly LitShader lit;
     readonly Action<MeshBatch> draw;
+    readonly bool textured;
     Mesh mesh;
 
-    public MeshBatch(LitShader lit)
+    public MeshBatch(LitShader lit, bool textured = false)
     {
         this.lit = lit;
         draw = DrawOnGpu;
+        this.textured = textured;
+        if (textured) uvs = new Vector2[VertexCapacity];
         mesh = new Mesh(VertexCapacity, TriangleCapacity);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocTexCoords();
+        if (textured) mesh.AllocTexCoords2();
         mesh.AllocIndices();
         Raylib.UploadMesh(ref mesh, true);
     }
+
+    /// <summary>The texture of the shapes a textured batch holds.</summary>
+    public Texture Texture { get; private set; }
 
     /// <summary>Draw calls and vertices sent since the counters were last reset.</summary>
     public int DrawCalls { get; private set; }
@@ -38,7 +46,12 @@ internal sealed unsafe partial class MeshBatch : IDisposable
     public void ResetCounters() => (DrawCalls, Vertices) = (0, 0);
 
     /// <summary>A batch that hands what it holds to <paramref name="draw"/> instead of the GPU (to look at what it makes).</summary>
-    internal MeshBatch(Action<MeshBatch> draw) => this.draw = draw;
+    internal MeshBatch(Action<MeshBatch> draw, bool textured = false)
+    {
+        this.draw = draw;
+        this.textured = textured;
+        if (textured) uvs = new Vector2[VertexCapacity];
+    }
 
     /// <summary>Draws what was added, in one call, with the current camera's matrices.</summary>
     public void Flush()
@@ -55,14 +68,17 @@ internal sealed unsafe partial class MeshBatch : IDisposable
         Upload(PositionBuffer, positions, vertexCount);
         Upload(NormalBuffer, normals, vertexCount);
         Upload(ColorBuffer, colors, vertexCount);
-        Upload(TexCoordBuffer, glow, vertexCount);
+        // The glow rides in the first texture coordinate, or in the second where the first is the texture's.
+        Upload(TexCoordBuffer, textured ? uvs : glow, vertexCount);
+        if (textured) Upload(TexCoord2Buffer, glow, vertexCount);
         // The index buffer belongs to the mesh's vertex array: bind that one, not whatever is bound now.
         Rlgl.EnableVertexArray(mesh.VaoId);
         fixed (ushort* data = indices) Rlgl.UpdateVertexBufferElements(mesh.VboId[Mesh.VboIdIndexIndices], data, indexCount * sizeof(ushort), 0);
         Rlgl.DisableVertexArray();
         mesh.VertexCount = vertexCount;
         mesh.TriangleCount = indexCount / 3;
-        lit.DrawBatch(mesh);
+        if (textured) lit.DrawBatch(mesh, Texture);
+        else lit.DrawBatch(mesh);
     }
 
     void Upload<T>(int buffer, T[] data, int count) where T : unmanaged

@@ -23,7 +23,7 @@ public sealed class RaylibWindow : IDisposable
 
     readonly LitShader lit;
     readonly ShapeMeshes meshes;
-    readonly MeshBatch batch;
+    readonly MeshBatch batch, texturedBatch;
     readonly FontCache fonts;
     readonly ScenePainter scene;
     readonly UiPainter ui;
@@ -60,7 +60,8 @@ public sealed class RaylibWindow : IDisposable
         meshes = new ShapeMeshes();
         fonts = new FontCache();
         batch = new MeshBatch(lit);
-        scene = new ScenePainter(lit, meshes, batch);
+        texturedBatch = new MeshBatch(lit, textured: true);
+        scene = new ScenePainter(lit, meshes, batch, texturedBatch);
         ui = new UiPainter(fonts);
     }
 
@@ -173,9 +174,8 @@ public sealed class RaylibWindow : IDisposable
             Raylib.BeginTextureMode(boxed);
         }
         else Raylib.BeginDrawing();
-        if (!shadersWarm) ShaderWarmUp.Run(lit, meshes, batch, frame.Width, frame.Height);
+        if (!shadersWarm) ShaderWarmUp.Run(lit, meshes, batch, texturedBatch, frame.Width, frame.Height);
         shadersWarm = true;
-        Raylib.ClearBackground(RlColor.Black);
         long start = Stopwatch.GetTimestamp();
         scene.Paint(world, frame.Width, frame.Height);
         long painted = Stopwatch.GetTimestamp();
@@ -270,6 +270,7 @@ public sealed class RaylibWindow : IDisposable
         fonts.Dispose();
         meshes.Dispose();
         batch.Dispose();
+        texturedBatch.Dispose();
         lit.Dispose();
         if (hasLastFrame) Raylib.UnloadRenderTexture(lastFrame);
         if (hasBoxed) Raylib.UnloadRenderTexture(boxed);

@@ -7,9 +7,10 @@ namespace Carom.Platform;
 /// Draws the 3D view of each camera into its viewport. The game's world is left-handed and raylib's is
 /// right-handed, so everything is mirrored along z on the way in; the picture itself is not mirrored.
 /// Batched renderers go into one dynamic mesh per camera (opaque ones together, translucent ones in their
-/// farthest-first turn), spheres and cylinders as shapes turned to the eye; the rest are drawn one by one.
+/// farthest-first turn), spheres and cylinders as shapes turned to the eye; textured boxes into a second, textured
+/// batch, a texture at a time; the rest are drawn one by one.
 /// </summary>
-internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch batch)
+internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch batch, MeshBatch texturedBatch)
 {
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
@@ -41,16 +42,19 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         cameras.Clear();
         drawables.Clear();
         batch.ResetCounters();
+        texturedBatch.ResetCounters();
         (DrawCalls, Vertices) = (0, 0);
         world.VisitActive(collect ??= Collect);
         CollectParticles(world.Particles.Live);
-        if (cameras.Count == 0) return;
         cameras.Sort(ByDepth);
+        // Filling the frame is a good share of a software renderer's work: black only where no camera clears first.
+        if (cameras.Count == 0 || !ClearsWholeFrame(cameras[0], width, height)) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (cameras.Count == 0) return;
         for (int i = 0; i < cameras.Count; i++)
             if (!HiddenByLater(i, width, height)) PaintCamera(cameras[i], width, height);
         RestoreScreenSpace(width, height);
-        DrawCalls += batch.DrawCalls;
-        Vertices += batch.Vertices;
+        DrawCalls += batch.DrawCalls + texturedBatch.DrawCalls;
+        Vertices += batch.Vertices + texturedBatch.Vertices;
     }
 
     static readonly Comparison<Camera> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
@@ -60,13 +64,15 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     {
         var (x, y, w, h) = Viewport(cameras[index], width, height);
         for (int j = index + 1; j < cameras.Count; j++)
-        {
-            if (!cameras[j].ClearsBackground) continue;
-            var (lx, ly, lw, lh) = Viewport(cameras[j], width, height);
-            if (lx <= x && ly <= y && lx + lw >= x + w && ly + lh >= y + h) return true;
-        }
+            if (cameras[j].ClearsBackground && Covers(Viewport(cameras[j], width, height), (x, y, w, h))) return true;
         return false;
     }
+
+    static bool ClearsWholeFrame(Camera camera, int width, int height) =>
+        camera.ClearsBackground && Covers(Viewport(camera, width, height), (0, 0, width, height));
+
+    static bool Covers((int X, int Y, int W, int H) outer, (int X, int Y, int W, int H) inner) =>
+        outer.X <= inner.X && outer.Y <= inner.Y && outer.X + outer.W >= inner.X + inner.W && outer.Y + outer.H >= inner.Y + inner.H;
 
     void Collect(GameObject obj, Matrix4x4 world)
     {
@@ -97,16 +103,21 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         Rlgl.SetMatrixModelView(View(camera));
         eye = Mirror(camera.GameObject.Position + camera.ShakeOffset);
         pixelsPerUnit = h / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        view = ViewVolume.Of(camera, w / (float)h);
         Rlgl.EnableDepthTest();
         translucent.Clear();
+        Rlgl.DisableColorBlend(); // opaque colours replace what is there: no reading back of every pixel
         foreach (var d in drawables)
         {
-            if (!camera.CullingMask.Contains(d.Layer)) continue;
+            if (!camera.CullingMask.Contains(d.Layer) || !view.Sees(d.Position, BoundingRadius(d))) continue;
             if (d.Translucent) translucent.Add(d);
-            else if (Batches(d)) AddToBatch(d); // order does not matter behind the depth test
+            else if (Textured(d)) AddTextured(d); // order does not matter behind the depth test
+            else if (Batches(d)) AddToBatch(d);
             else PaintShape(d);
         }
         batch.Flush();
+        texturedBatch.Flush();
+        Rlgl.EnableColorBlend();
         PaintTranslucent(camera.GameObject.Position);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
@@ -151,6 +162,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         Rlgl.DisableDepthMask();
         foreach (var d in translucent) Paint(d);
         batch.Flush();
+        texturedBatch.Flush();
         Rlgl.EnableDepthMask();
     }
 
@@ -159,9 +171,16 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     Comparison<Drawable> FarthestFirst => farthestFirst ??= (a, b) =>
         Vector3.DistanceSquared(b.Position, sortEye).CompareTo(Vector3.DistanceSquared(a.Position, sortEye));
 
-    /// <summary>A batched shape joins the batch; any other first draws the batch so far, keeping the order.</summary>
+    /// <summary>A shape joins its batch; the other batch first draws what it holds, and so does the batch before a shape drawn alone, keeping the order.</summary>
     void Paint(Drawable d)
     {
+        if (Textured(d))
+        {
+            batch.Flush();
+            AddTextured(d);
+            return;
+        }
+        texturedBatch.Flush();
         if (Batches(d))
         {
             AddToBatch(d);
@@ -171,9 +190,16 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         PaintShape(d);
     }
 
+    /// <summary>Batched renderers, and every box without a texture: a batched box is the same 24 vertices as the full one.</summary>
+    static bool Batches(Drawable d) => d.Renderer is not { } r || r.Batched || (r.Shape == Shape.Box && r.SharedMaterial?.MainTexture == null);
+
+    /// <summary>Boxes with a texture (not marked batched, which draws the plain colour) go into the textured batch.</summary>
+    static bool Textured(Drawable d) => d.Renderer is { Batched: false, Shape: Shape.Box, SharedMaterial.MainTexture: not null };
+
+    void AddTextured(Drawable d) =>
+        texturedBatch.AddTextured(meshes.TexturedBox, MirrorZ * d.World * MirrorZ, d.Color, d.Emission, d.Renderer.SharedMaterial);
+
     /// <summary>Spheres go in as balls and cylinders as streaks turned to the eye; boxes and capsules as low-detail solids.</summary>
-    /// <summary>Batched renderers, and every plain box: a batched box is the same 24 vertices as the full one.</summary>
-    static bool Batches(Drawable d) => d.Renderer is not { } r || r.Batched || (r.Shape == Shape.Box && r.SharedMaterial == null);
 
     void AddToBatch(Drawable d)
     {
@@ -196,6 +222,18 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     }
 
     static float Axis(float a, float b, float c) => MathF.Sqrt(a * a + b * b + c * c);
+
+    /// <summary>The current camera's view, for leaving out what lies wholly outside it.</summary>
+    ViewVolume view;
+
+    /// <summary>The radius of a ball round the whole shape: shapes fill a unit cube, the capsule two units tall.</summary>
+    static float BoundingRadius(Drawable d)
+    {
+        var m = d.World;
+        float x = Axis(m.M11, m.M12, m.M13), y = Axis(m.M21, m.M22, m.M23), z = Axis(m.M31, m.M32, m.M33);
+        if (d.Shape == Shape.Capsule) y *= 2;
+        return 0.5f * MathF.Sqrt(x * x + y * y + z * z);
+    }
 
     void PaintShape(Drawable d)
     {

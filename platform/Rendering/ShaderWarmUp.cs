@@ -13,7 +13,7 @@ internal static class ShaderWarmUp
 {
     static readonly Material Textured = new() { MainTexture = new Texture(1, 1, (_, _) => Color.White) };
 
-    public static void Run(LitShader lit, ShapeMeshes meshes, MeshBatch batch, int width, int height)
+    public static void Run(LitShader lit, ShapeMeshes meshes, MeshBatch batch, MeshBatch texturedBatch, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, 1, 1);
@@ -22,18 +22,23 @@ internal static class ShaderWarmUp
         Rlgl.EnableDepthTest();
         var cube = meshes.Of(Shape.Box)[0].Mesh;
         var small = Matrix4x4.CreateScale(0.5f);
-        // Opaque shapes write depth; translucent ones are drawn without.
-        foreach (bool writesDepth in new[] { true, false })
+        // Opaque shapes write depth without blending; translucent ones blend without writing depth.
+        foreach (bool opaque in new[] { true, false })
         {
-            if (!writesDepth) Rlgl.DisableDepthMask();
+            if (opaque) Rlgl.DisableColorBlend();
+            else Rlgl.DisableDepthMask();
             lit.Draw(cube, small, Color.White, 0);
             lit.Draw(cube, small, Color.White, 0, Textured);
             batch.Add(BatchGeometry.Of(Shape.Box), small, Color.White, 0);
             batch.Flush();
+            texturedBatch.AddTextured(meshes.TexturedBox, small, Color.White, 0, Textured);
+            texturedBatch.Flush();
+            Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
         }
         Rlgl.DisableDepthTest();
         batch.ResetCounters();
+        texturedBatch.ResetCounters();
         ScenePainter.RestoreScreenSpace(width, height);
     }
 }

@@ -14,6 +14,7 @@ internal sealed class ShapeMeshes : IDisposable
         cube = Raylib.GenMeshCube(1, 1, 1);
         sphere = Raylib.GenMeshSphere(0.5f, 10, 14); // bullets are many and small: keep spheres light
         cylinder = Raylib.GenMeshCylinder(0.5f, 1, 16);
+        TexturedBox = BatchGeometry.Of(cube);
         var centredCylinder = Matrix4x4.CreateTranslation(0, -0.5f, 0); // generated from its base upwards
         // The sphere is generated with its poles along z; turned upright, its equator matches the cylinder's rim.
         var upright = Matrix4x4.CreateRotationX(MathF.PI / 2);
@@ -32,6 +33,9 @@ internal sealed class ShapeMeshes : IDisposable
     }
 
     public (Mesh Mesh, Matrix4x4 Offset)[] Of(Shape shape) => pieces[shape];
+
+    /// <summary>The box's very triangles and texture coordinates, for batches of textured boxes.</summary>
+    public BatchGeometry TexturedBox { get; }
 
     public void Dispose()
     {

@@ -76,4 +76,24 @@ public class MeshBatchTests
         Assert.Equal(8000 * 8, draws.Sum(d => d.Length));
         Assert.Equal(2, batch.DrawCalls);
     }
+
+    [Fact]
+    public void Textured_shapes_carry_their_materials_repeats_and_shifts_and_a_new_texture_starts_a_draw()
+    {
+        // One square facing up, its texture's corners at its own.
+        var square = BatchGeometry.Of([-0.5f, 0, -0.5f, 0.5f, 0, -0.5f, 0.5f, 0, 0.5f, -0.5f, 0, 0.5f], [0, 1, 0, 0, 1, 0, 0, 1, 0, 0, 1, 0],
+            [0, 0, 1, 0, 1, 1, 0, 1], [0, 2, 1, 0, 3, 2]);
+        var stripes = new Texture(2, 2, (u, v) => Color.White);
+        var disc = new Texture(2, 2, (u, v) => Color.Black);
+        var draws = new List<(Texture Texture, Vector2[] TexCoords)>();
+        var batch = new MeshBatch(b => draws.Add((b.Texture, b.TexCoords.ToArray())), textured: true);
+        var belt = new Material { MainTexture = stripes, MainTextureScale = new(1, 4), MainTextureOffset = new(0, 0.25f) };
+        batch.AddTextured(square, Matrix4x4.Identity, Color.White, 0, belt);
+        batch.AddTextured(square, Matrix4x4.CreateTranslation(2, 0, 0), Color.White, 0, new Material { MainTexture = stripes });
+        batch.AddTextured(square, Matrix4x4.Identity, Color.White, 0, new Material { MainTexture = disc });
+        batch.Flush();
+        Assert.Equal([stripes, disc], draws.Select(d => d.Texture));
+        Assert.Equal([new(0, 0.25f), new(1, 0.25f), new(1, 4.25f), new(0, 4.25f), new(0, 0), new(1, 0), new(1, 1), new(0, 1)], draws[0].TexCoords);
+        Assert.Equal(4, draws[1].TexCoords.Length);
+    }
 }
