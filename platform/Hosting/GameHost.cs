@@ -75,6 +75,8 @@ public static class GameHost
 
     static int Run(LaunchOptions options, GameDefinition game)
     {
+        // Headless, the frame's hot code compiles while the run starts up (in a window, everything does, below).
+        if (options.Headless) CodeWarmUp.StartHot(game.RegisterScenes.Method.DeclaringType!.Assembly, typeof(World).Assembly);
         var dataDir = options.ResolveDataDir();
         CheckFiles(options, dataDir, game);
         var script = options.InputScript != null ? InputScript.Load(options.InputScript) : null;
