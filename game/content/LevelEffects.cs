@@ -32,10 +32,14 @@ public static class LevelEffects
         OnTemplates(w);
     }
 
-    /// <summary>The aiming dots: larger and a hot colour that stands out from every floor, glowing so shade never dulls them.</summary>
+    /// <summary>
+    /// The aiming dots: larger and a hot colour that stands out from every floor, glowing so shade never dulls them;
+    /// on the effects' layer, which the minimap leaves out (its close-up of the player showed them as great balls).
+    /// </summary>
     static void PreviewDots(ForceDeneme c)
     {
         c.trajectory_ball.LocalScale = new Vector3(0.5f);
+        c.trajectory_ball.Layer = BulletTemplates.EffectsLayer;
         var look = c.trajectory_ball.GetComponent<MeshRenderer>();
         look.Color = Color.Hex("#ff3b5c");
         look.Emission = 0.6f;
