@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Carom.Platform;
 
 namespace Carom;
@@ -36,6 +37,7 @@ public sealed class BulletTracer : CosmeticBehaviour
         Stretch(0);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void LateUpdate()
     {
         var at = GameObject.Position;
@@ -49,23 +51,50 @@ public sealed class BulletTracer : CosmeticBehaviour
     {
         var velocity = body?.Velocity ?? Vector3.Zero;
         bool moving = velocity.LengthSquared() > 1e-4f;
-        Lay(Core, moving ? MathF.Min(CoreLength, travelled) : 0, velocity);
-        Lay(Glow, moving ? MathF.Min(GlowLength, travelled) : 0, velocity);
+        bool closeUp = impacts is { CloseUp: true }; // a tracer sized for the far view would cut across a close-up
+        var pose = new TrailPose();
+        Lay(Core, moving && !closeUp ? MathF.Min(CoreLength, travelled) : 0, coreWidth, velocity, ref pose);
+        Lay(Glow, moving && !closeUp ? MathF.Min(GlowLength, travelled) : 0, glowWidth, velocity, ref pose);
     }
 
-    void Lay(GameObject part, float length, Vector3 velocity)
+    /// <summary>What both parts of the trail share in a frame, worked out for the first one shown.</summary>
+    struct TrailPose
+    {
+        public bool Known;
+        public Vector3 Back, From;
+        public float Scale;
+        public Quaternion Turn;
+        public Matrix4x4 ToLocal;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Lay(GameObject part, float length, float width, Vector3 velocity, ref TrailPose pose)
     {
         if (part == null) return;
-        bool closeUp = impacts is { CloseUp: true };
-        if (closeUp) length = 0; // a tracer sized for the far view would cut across a close-up
         part.SetActive(length > 0.05f);
         if (length <= 0.05f) return;
+        if (!pose.Known) pose = Pose(velocity);
+        part.LocalScale = new Vector3(width, width, length / pose.Scale);
+        part.Rotation = pose.Turn;
+        var at = pose.From + pose.Back * (length / 2);
+        if (part.Parent == GameObject) part.LocalPosition = Vector3.Transform(at, pose.ToLocal); // as the world setter does
+        else part.Position = at;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    TrailPose Pose(Vector3 velocity)
+    {
         var back = -Vector3.Normalize(velocity);
-        float scale = MathF.Max(GameObject.LossyScale.X, 1e-3f);
-        float width = part == Core ? coreWidth : glowWidth;
-        part.LocalScale = new Vector3(width, width, length / scale);
-        part.Rotation = Rotations.LookRotation(back, MathF.Abs(back.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY);
-        part.Position = GameObject.Position + back * (length / 2);
+        Matrix4x4.Invert(GameObject.LocalToWorld, out var toLocal);
+        return new TrailPose
+        {
+            Known = true,
+            Back = back,
+            From = GameObject.Position,
+            Scale = MathF.Max(GameObject.LossyScale.X, 1e-3f),
+            Turn = Rotations.LookRotation(back, MathF.Abs(back.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY),
+            ToLocal = toLocal,
+        };
     }
 
     public override void OnCollisionEnter(Collision collision)

@@ -25,10 +25,13 @@ public sealed partial class MenuController
 
     public override void LateUpdate()
     {
-        coin_text.Value = total_gold.ToString(CultureInfo.InvariantCulture);
-        game_level_text.Value = "LEVEL " + gamelevel.ToString(CultureInfo.InvariantCulture);
-        bullets_text.Value = "x" + total_bullets.ToString(CultureInfo.InvariantCulture);
+        // Each text is written (and its string made) only when its number changes.
+        if (total_gold != shownGold) coin_text.Value = (shownGold = total_gold).ToString(CultureInfo.InvariantCulture);
+        if (gamelevel != shownLevel) game_level_text.Value = "LEVEL " + (shownLevel = gamelevel).ToString(CultureInfo.InvariantCulture);
+        if (total_bullets != shownBullets) bullets_text.Value = "x" + (shownBullets = total_bullets).ToString(CultureInfo.InvariantCulture);
     }
+
+    int shownGold = int.MinValue, shownLevel = int.MinValue, shownBullets = int.MinValue;
 
     /// <summary>Hides the won-weapon display and fills the lists the unlock and the stand work from.</summary>
     void PrepareUnlock()

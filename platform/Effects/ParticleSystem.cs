@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Carom.Platform;
 
@@ -105,6 +106,7 @@ public sealed class ParticleRunner
     /// <summary>Drops every particle (the scene they flew in is gone).</summary>
     internal void Clear() => count = 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Advance()
     {
         float dt = world.Time.DeltaTime;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Carom.Platform;
 
@@ -78,6 +79,7 @@ public sealed class CoroutineRunner
             if (c.Owner == owner) c.IsRunning = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Resume(bool endOfFrame)
     {
         // Routines started meanwhile are appended and wait for the next pass; none leaves the list before the end.

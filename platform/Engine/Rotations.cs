@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Carom.Platform;
 
@@ -48,6 +49,7 @@ public static class Rotations
     }
 
     /// <summary>The rotation whose forward (+z) points along <paramref name="forward"/>, keeping <paramref name="up"/> upwards.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;

@@ -1,6 +1,7 @@
-using System.Numerics;
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Carom.Platform;
 
@@ -318,6 +319,7 @@ public sealed class World
 
     static readonly Action<Behaviour> UpdateMoment = b => b.Update(), LateUpdateMoment = b => b.LateUpdate(), FixedUpdateMoment = b => b.FixedUpdate();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RunPhysicsStep()
     {
         Time.InFixedStep = true;
@@ -332,6 +334,7 @@ public sealed class World
         finally { Time.InFixedStep = false; }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RunStarts()
     {
         int count = behaviours.Count;
@@ -348,6 +351,7 @@ public sealed class World
     /// Calls <paramref name="moment"/> on every started, live behaviour in creation order. Behaviours made during
     /// the walk wait for their start; removals only happen at the end of the frame, so the walk needs no copy.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ForEachLive(Action<Behaviour> moment)
     {
         int count = behaviours.Count;
@@ -358,9 +362,11 @@ public sealed class World
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool IsLive(Behaviour b) =>
         b.Awoken && !b.Destroyed && b.GameObject is { DestroyRequested: false } o && o.ActiveInHierarchy;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ProcessRemovals()
     {
         while (pendingRemoval.Count > 0)

@@ -18,15 +18,24 @@ public static class CodeWarmUp
         new Thread(() => Compile(all)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" }.Start();
     }
 
-    static void Compile(Assembly[] assemblies)
+    /// <summary>
+    /// Compiles only the frame's hot code (the methods marked to be optimised from their first call) on a background
+    /// thread while a headless run starts up; it would otherwise stop its first level frame to compile them.
+    /// </summary>
+    public static void StartHot(params Assembly[] assemblies) =>
+        new Thread(() => Compile(assemblies, Hot)) { IsBackground = true, Name = "hot code warm-up" }.Start();
+
+    static void Compile(Assembly[] assemblies, Func<MethodBase, bool> wanted = null)
     {
         foreach (var type in assemblies.SelectMany(a => a.GetTypes()))
         {
             if (type.ContainsGenericParameters) continue; // open generic code is compiled per use
             foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
-                if (Compilable(method)) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                if (Compilable(method) && (wanted == null || wanted(method))) RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
     }
+
+    static bool Hot(MethodBase m) => m.MethodImplementationFlags.HasFlag(MethodImplAttributes.AggressiveOptimization);
 
     static bool Compilable(MethodBase m) =>
         !m.IsAbstract && !m.ContainsGenericParameters && !m.Attributes.HasFlag(MethodAttributes.PinvokeImpl) &&

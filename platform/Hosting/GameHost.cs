@@ -40,6 +40,17 @@ public static class GameHost
         }
     }
 
+    /// <summary>Whether a run with this command line plays nothing anyone hears: headless and recording no sound.</summary>
+    public static bool NeverHeard(string[] args)
+    {
+        try
+        {
+            var options = LaunchOptions.Parse(args);
+            return options.Headless && options.AudioOut == null;
+        }
+        catch (UsageException) { return false; } // the run reports it
+    }
+
     /// <summary>What the game itself must know to accept the command line: its progress keys and scenes.</summary>
     static void CheckCommandLine(LaunchOptions options, GameDefinition game)
     {
@@ -64,6 +75,8 @@ public static class GameHost
 
     static int Run(LaunchOptions options, GameDefinition game)
     {
+        // Headless, the frame's hot code compiles while the run starts up (in a window, everything does, below).
+        if (options.Headless) CodeWarmUp.StartHot(game.RegisterScenes.Method.DeclaringType!.Assembly, typeof(World).Assembly);
         var dataDir = options.ResolveDataDir();
         CheckFiles(options, dataDir, game);
         var script = options.InputScript != null ? InputScript.Load(options.InputScript) : null;

@@ -1,9 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using JRigidBody = Jitter2.Dynamics.RigidBody;
-using JWorld = Jitter2.World;
 
 namespace Carom.Platform;
 
@@ -96,6 +97,7 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Takes note of a continuous body's sphere where the last exchange with its object left it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LocateSphere()
     {
         Sphere = SweptSphere();
@@ -106,6 +108,7 @@ internal sealed class PhysicsBody
     // ---- settings from the components ----
 
     /// <summary>Applies the rigid body's mode, mass, damping and the colliders' materials to Jitter.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ApplySettings(float dt)
     {
         if (Rigidbody != null) ApplyRigidbodySettings(dt);
@@ -214,6 +217,7 @@ internal sealed class PhysicsBody
     /// Brings game code's moves of the object into Jitter. Kinematic bodies are driven there by velocity during the
     /// coming step (<paramref name="drive"/>), so they push what they meet; the others are placed at once.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void PushPose(float dt, bool drive)
     {
         if (Mode == BodyMode.Kinematic)
@@ -244,6 +248,7 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Moves the object to where the step left the body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void PullPose()
     {
         if (Mode == BodyMode.Dynamic)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 
@@ -27,6 +28,7 @@ public sealed partial class PhysicsWorld
     /// Touching pairs are those with a contact point that is live after the step or that the step's solver used
     /// (a quick bounce breaks its contact within the step); those not touching the step before are new.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CollectContacts()
     {
         (touching, touchingBefore) = (touchingBefore, touching);
@@ -86,6 +88,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Finds what overlaps each trigger after the step. Two static colliders never report, as with contacts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CollectTriggerOverlaps()
     {
         foreach (var trigger in triggers)

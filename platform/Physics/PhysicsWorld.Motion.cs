@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.LinearMath;
 
@@ -17,6 +18,7 @@ public sealed partial class PhysicsWorld
     readonly List<PhysicsBody> bulletsByX = new();
     float largestBulletRadius;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void ApplyForces(float dt)
     {
         foreach (var body in bodies)
@@ -44,6 +46,7 @@ public sealed partial class PhysicsWorld
         body.VelocityBeforeStep = jb.Velocity.ToNumerics();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MoveContinuousBodies(float dt)
     {
         if (continuousBodies.Count == 0) return;
@@ -51,6 +54,7 @@ public sealed partial class PhysicsWorld
         foreach (var body in continuousBodies) MoveContinuous(body, dt);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void GatherSweepTargets(float dt)
     {
         sweepTargets.Clear();
@@ -91,6 +95,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Moves a bullet through its step: sweep, stop at the hit, reflect, sweep on with the time left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void MoveContinuous(PhysicsBody body, float dt)
     {
         var rb = body.Rigidbody;
@@ -136,6 +141,7 @@ public sealed partial class PhysicsWorld
     /// <paramref name="duration"/> left of its step, <paramref name="elapsed"/> seconds into it; with the hit
     /// surface's velocity there.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool SweepSolid(PhysicsBody bullet, Vector3 centre, Vector3 direction, float speed, float elapsed, float duration,
         out RaycastHit hit, out Vector3 surfaceVelocity)
     {
@@ -173,6 +179,7 @@ public sealed partial class PhysicsWorld
     /// The other bullet whose sphere this one meets first, shortening <paramref name="reach"/> to it; or null.
     /// Only bullets whose x lies within the sweep's reach are looked at.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     PhysicsBody NearestBullet(PhysicsBody bullet, Vector3 centre, Vector3 direction, ref float reach)
     {
         int layer = bullet.Sphere.GameObject.Layer;
@@ -219,6 +226,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Notes the triggers a bullet's sphere touches along one straight stretch of its path.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void PassTriggers(PhysicsBody bullet, Vector3 centre, Vector3 displacement)
     {
         if (triggers.Count == 0) return;

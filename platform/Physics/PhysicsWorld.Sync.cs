@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -61,6 +62,7 @@ public sealed partial class PhysicsWorld
     static bool IsLive(GameObject obj) => !obj.IsDestroyed && obj.ActiveInHierarchy;
 
     /// <summary>Brings every body, shape, setting and moved transform into Jitter; <paramref name="drive"/> before a step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Sync(float dt, bool drive)
     {
         if (componentsRemoved) ForgetRemovedComponents();
@@ -76,6 +78,7 @@ public sealed partial class PhysicsWorld
         GroupColliders();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void GroupColliders()
     {
         triggers.Clear();
@@ -109,6 +112,7 @@ public sealed partial class PhysicsWorld
         bodiesRemoved = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SyncRigidbody(Rigidbody rb)
     {
         if (!IsLive(rb.GameObject))
@@ -119,6 +123,7 @@ public sealed partial class PhysicsWorld
         rb.Body ??= AddBody(rb.GameObject, rb);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SyncCollider(Collider c)
     {
         var target = TargetBody(c);
@@ -130,6 +135,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The body that should hold the collider's shape: its rigid body's, its own static one, or none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     PhysicsBody TargetBody(Collider c)
     {
         if (!c.Enabled || !IsLive(c.GameObject)) return null;
@@ -175,6 +181,7 @@ public sealed partial class PhysicsWorld
     /// The shape's extents and its pose on the body, from local transforms only, so a moving body measures
     /// the same every step and its shapes are rebuilt only when something really changed.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static ShapeGeometry Measure(Collider c, PhysicsBody body)
     {
         var obj = c.GameObject;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Jitter2.Collision;
+using System.Runtime.CompilerServices;
 using JWorld = Jitter2.World;
+using Jitter2.Collision;
 
 namespace Carom.Platform;
 
@@ -78,6 +79,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < components.Count; i++) Unregister(components[i]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Step(float dt)
     {
         if (jitter == null || dt <= 0) return;
@@ -93,6 +95,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The physics step's delivery moment: contacts and trigger entries collected by the last step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void DeliverContacts()
     {
         try

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -38,6 +39,7 @@ internal static class SweepGeometry
     /// How far the sphere of <paramref name="radius"/> moves along the unit <paramref name="direction"/> before it
     /// meets <paramref name="target"/>, within <paramref name="reach"/>; the normal is zero when Jitter decided.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Meets(in SweepTarget target, Vector3 centre, Vector3 direction, float reach, float radius, out float distance, out Vector3 normal)
     {
         normal = default;
@@ -59,6 +61,7 @@ internal static class SweepGeometry
     /// The sphere against the box grown by its radius (slabs in the box's frame): a miss there misses the box, and an
     /// entry through the middle of a face is the exact hit. Entries near an edge or corner are left to Jitter.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static BoxMeeting MeetBox(in SweepTarget box, Vector3 centre, Vector3 direction, float reach, float radius, out float distance, out Vector3 normal)
     {
         distance = 0;
@@ -180,6 +183,7 @@ internal static class SweepGeometry
     }
 
     /// <summary>Whether a sphere moving by <paramref name="displacement"/> touches the collider's shape on the way.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Touches(Collider target, Vector3 centre, Vector3 displacement, float radius)
     {
         var sphere = SupportPrimitives.CreateSphere(radius);
@@ -196,6 +200,7 @@ internal static class SweepGeometry
             && lambda <= 1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static JBoundingBox SweptBox(Vector3 centre, Vector3 displacement, float radius)
     {
         var end = centre + displacement;

@@ -22,7 +22,8 @@ internal sealed class FontCache : IDisposable
     readonly string regularFile = FontLocator.Find(bold: false);
     readonly string boldFile;
     readonly Dictionary<(bool Bold, int Pixels), Font> loaded = new();
-    readonly Dictionary<(bool Bold, int Pixels), (Font Font, RenderTexture2D Atlas)?> outlines = new();
+    /// <summary>Each font's shared texture of glyphs and outlines, once made; null where the font has none.</summary>
+    readonly Dictionary<(bool Bold, int Pixels), OutlineAtlas> outlines = new();
 
     public FontCache() => boldFile = FontLocator.Find(bold: true) ?? regularFile;
 
@@ -37,13 +38,13 @@ internal sealed class FontCache : IDisposable
     }
 
     /// <summary>
-    /// The outline under text of this many pixels (<see cref="OutlineAtlas"/>); null while it is not made yet (it is
-    /// made between frames, see <see cref="MakeWaiting"/>) or where the font has none.
+    /// The shared texture of glyphs and outlines for text of this many pixels (<see cref="OutlineAtlas"/>); null while
+    /// it is not made yet (it is made between frames, see <see cref="MakeWaiting"/>) or where the font has none.
     /// </summary>
-    public Font? Outline(float pixels, bool bold)
+    public OutlineAtlas Outlined(float pixels, bool bold)
     {
         var key = (bold, Bucket(pixels));
-        if (outlines.TryGetValue(key, out var outline)) return outline?.Font;
+        if (outlines.TryGetValue(key, out var atlas)) return atlas;
         if (!waiting.Contains(key)) waiting.Enqueue(key);
         return null;
     }
@@ -68,8 +69,7 @@ internal sealed class FontCache : IDisposable
         {
             var key = waiting.Dequeue();
             if (outlines.ContainsKey(key)) continue;
-            var font = Get(key.Pixels, key.Bold);
-            outlines[key] = OutlineAtlas.Make(font) is { } atlas ? (font with { Texture = atlas.Texture }, atlas) : null;
+            outlines[key] = OutlineAtlas.Make(Get(key.Pixels, key.Bold));
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= milliseconds) return;
         }
     }
@@ -86,11 +86,11 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
+        Raylib.SetShapesTexture(default, default); // raylib's own again: the interface drew its shapes from our textures
         uint builtIn = Raylib.GetFontDefault().Texture.Id; // raylib owns its built-in font
         foreach (var font in loaded.Values)
             if (font.Texture.Id != builtIn) Raylib.UnloadFont(font);
-        foreach (var outline in outlines.Values)
-            if (outline is { } o) Raylib.UnloadRenderTexture(o.Atlas); // its glyph tables are the font's
+        foreach (var atlas in outlines.Values) atlas?.Dispose();
         loaded.Clear();
         outlines.Clear();
         waiting.Clear();

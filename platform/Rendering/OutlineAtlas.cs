@@ -1,41 +1,71 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Carom.Platform;
 
 /// <summary>
-/// A font's atlas with every glyph grown by the outline's width into the padding around it, made once on the GPU by
-/// laying the atlas over itself shifted eight ways. Drawn once in the outline colour under the text, it replaces
-/// drawing every text eight times, shifted, every frame.
+/// One texture a font size draws everything with: the font's atlas, and beside it (in the rows after) the same
+/// atlas with every glyph grown by the outline's width into the padding around it, made once on the GPU by laying
+/// the atlas over itself shifted eight ways. The outline is drawn once under the text instead of the text eight
+/// times shifted, and since the atlas keeps a white square, the interface's shapes can be drawn from it too: text,
+/// its outline and the panels around it then go to the GPU together, without a change of texture between them.
 /// </summary>
-internal static class OutlineAtlas
+internal sealed unsafe class OutlineAtlas : IDisposable
 {
     const int One = 1, Zero = 0, OneMinusSourceAlpha = 0x0303, Add = 0x8006;
+    /// <summary>Rows left empty between the atlas and its outline, which grown glyphs may reach into.</summary>
+    const int Gap = 8;
     static readonly Vector2[] Directions = [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
+
+    readonly RenderTexture2D texture;
+    readonly Rectangle* outlineRecs;
+
+    /// <summary>The font drawn from the shared texture, its outline, and the white texel for shapes.</summary>
+    public Font Fill { get; }
+    public Font Outline { get; }
+    public Rectangle White { get; }
 
     /// <summary>The outline's width in pixels of a font drawn at this size.</summary>
     public static float Width(float pixels) => Math.Clamp(pixels / 14f, 2f, 3f);
 
-    /// <summary>The grown atlas (its glyph tables are the font's); null where the padding leaves no room to grow.</summary>
-    public static RenderTexture2D? Make(Font font)
+    /// <summary>The shared texture of a font; null where its padding leaves no room to grow the glyphs.</summary>
+    public static OutlineAtlas Make(Font font) => font.GlyphPadding > MathF.Ceiling(Width(font.BaseSize)) ? new OutlineAtlas(font) : null;
+
+    OutlineAtlas(Font font)
     {
-        float width = Width(font.BaseSize);
-        if (font.GlyphPadding <= MathF.Ceiling(width)) return null; // glyphs would grow into their neighbours
         var atlas = font.Texture;
-        var grown = Raylib.LoadRenderTexture(atlas.Width, atlas.Height);
-        Raylib.SetTextureFilter(grown.Texture, TextureFilter.Bilinear);
-        Raylib.BeginTextureMode(grown);
+        int w = atlas.Width, h = atlas.Height;
+        texture = Raylib.LoadRenderTexture(w, 2 * h + Gap);
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(texture);
         Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
         // Coverage adds up as overlapping copies of the text did: a + b(1 - a); the colour stays the atlas's white.
         Rlgl.SetBlendFactorsSeparate(One, Zero, One, OneMinusSourceAlpha, Add, Add);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        // Render textures are stored bottom row first: drawn upside down, the copy's rows match the atlas's.
-        var source = new Rectangle(0, 0, atlas.Width, -atlas.Height);
+        // Render textures are stored bottom row first: drawn upside down, a copy's rows match the atlas's, and what is
+        // drawn lower lands in the earlier rows. The atlas itself goes to the first rows, where its glyph tables point.
+        var source = new Rectangle(0, 0, w, -h);
+        Raylib.DrawTexturePro(atlas, source, new Rectangle(0, h + Gap, w, h), Vector2.Zero, 0, RlColor.White);
+        float grow = Width(font.BaseSize);
         foreach (var d in Directions)
-            Raylib.DrawTexturePro(atlas, source, new Rectangle(d.X * width, d.Y * width, atlas.Width, atlas.Height), Vector2.Zero, 0, RlColor.White);
+            Raylib.DrawTexturePro(atlas, source, new Rectangle(d.X * grow, d.Y * grow, w, h), Vector2.Zero, 0, RlColor.White);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        return grown;
+
+        outlineRecs = (Rectangle*)NativeMemory.Alloc((nuint)font.GlyphCount, (nuint)sizeof(Rectangle));
+        for (int i = 0; i < font.GlyphCount; i++) outlineRecs[i] = font.Recs[i] with { Y = font.Recs[i].Y + h + Gap };
+        Fill = font with { Texture = texture.Texture };
+        Outline = font with { Texture = texture.Texture, Recs = outlineRecs };
+        // raylib leaves a 3 × 3 white square in the atlas's bottom-right corner: its middle texel is white all through.
+        White = new Rectangle(w - 2, h - 2, 1, 1);
+    }
+
+    /// <summary>Frees the texture and the outline's glyph table; the font's own tables are the font's.</summary>
+    public void Dispose()
+    {
+        Raylib.UnloadRenderTexture(texture);
+        NativeMemory.Free(outlineRecs);
     }
 }

@@ -103,12 +103,13 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         Rlgl.SetMatrixModelView(View(camera));
         eye = Mirror(camera.GameObject.Position + camera.ShakeOffset);
         pixelsPerUnit = h / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        view = ViewVolume.Of(camera, w / (float)h);
         Rlgl.EnableDepthTest();
         translucent.Clear();
         Rlgl.DisableColorBlend(); // opaque colours replace what is there: no reading back of every pixel
         foreach (var d in drawables)
         {
-            if (!camera.CullingMask.Contains(d.Layer)) continue;
+            if (!camera.CullingMask.Contains(d.Layer) || !view.Sees(d.Position, BoundingRadius(d))) continue;
             if (d.Translucent) translucent.Add(d);
             else if (Textured(d)) AddTextured(d); // order does not matter behind the depth test
             else if (Batches(d)) AddToBatch(d);
@@ -221,6 +222,18 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     }
 
     static float Axis(float a, float b, float c) => MathF.Sqrt(a * a + b * b + c * c);
+
+    /// <summary>The current camera's view, for leaving out what lies wholly outside it.</summary>
+    ViewVolume view;
+
+    /// <summary>The radius of a ball round the whole shape: shapes fill a unit cube, the capsule two units tall.</summary>
+    static float BoundingRadius(Drawable d)
+    {
+        var m = d.World;
+        float x = Axis(m.M11, m.M12, m.M13), y = Axis(m.M21, m.M22, m.M23), z = Axis(m.M31, m.M32, m.M33);
+        if (d.Shape == Shape.Capsule) y *= 2;
+        return 0.5f * MathF.Sqrt(x * x + y * y + z * z);
+    }
 
     void PaintShape(Drawable d)
     {

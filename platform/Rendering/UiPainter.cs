@@ -82,6 +82,15 @@ internal sealed class UiPainter(FontCache fonts)
 
     // ---- images ----
 
+    OutlineAtlas shapesFrom;
+
+    void DrawShapesFrom(OutlineAtlas atlas)
+    {
+        if (atlas == shapesFrom) return;
+        shapesFrom = atlas;
+        Raylib.SetShapesTexture(atlas.Fill.Texture, atlas.White);
+    }
+
     void PaintImage(UiFrame f, Image image)
     {
         var tint = image.Color with { A = image.Color.A * f.Opacity }; // fading parents fade it too
@@ -190,7 +199,10 @@ internal sealed class UiPainter(FontCache fonts)
         var box = PixelSize(f);
         var (lines, size, utf8, widths) = Fitted(text, text.FontSize * ui.Scale * MathF.Abs(f.Scale.Y), box);
         if (size < 1) return;
-        var font = fonts.Get(size, text.Bold);
+        // Once made, the shared texture draws the text, its outline and, until another text, the shapes after it.
+        var atlas = fonts.Outlined(size, text.Bold);
+        var font = atlas?.Fill ?? fonts.Get(size, text.Bold);
+        if (atlas != null) DrawShapesFrom(atlas);
         float left = -f.Pivot.X * box.X;
         float top = -(1 - f.Pivot.Y) * box.Y + (box.Y - TextFit.BlockHeight(lines.Length, size)) / 2;
         var pivot = Px(f, f.Pivot.X, f.Pivot.Y);
@@ -203,7 +215,7 @@ internal sealed class UiPainter(FontCache fonts)
                 TextAlign.Right => box.X - width,
                 _ => (box.X - width) / 2,
             };
-            var outline = text.Outline ? fonts.Outline(size, text.Bold) : null;
+            var outline = text.Outline ? atlas?.Outline : null;
             PaintLine(font, outline, utf8[i], size, pivot, new Vector2(x, top + i * size * LineSpacing), -f.AngleDegrees, text.Outline, color);
             TextDraws += !text.Outline ? 1 : outline == null ? 1 + OutlineDirections.Length : 2;
         }

@@ -11,6 +11,7 @@ public static class Worker
 {
     public static int Serve()
     {
+        SoundLibrary.Unheard = true; // a worker's plays are never heard
         var replies = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
         Console.SetOut(TextWriter.Null); // the game's log lines
         string line;

@@ -50,7 +50,7 @@ public static class MusicLibrary
         foreach (var name in MusicScores.Names)
         {
             var score = MusicScores.Load(name);
-            var clip = new AudioClip(name, new float[MusicSynth.FrameCount(score) * 2], channels: 2);
+            var clip = AudioClip.Silent(name, MusicSynth.FrameCount(score), channels: 2);
             all[name] = new Piece(score, clip, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
         }
         return all;

@@ -8,7 +8,13 @@ namespace Carom;
 /// </summary>
 public static class SoundLibrary
 {
-    static readonly Lazy<Task<Dictionary<string, AudioClip>>> rendering = new(() => Task.Run(() => RenderAll(SoundBook.Embedded())));
+    static readonly Lazy<Task<Dictionary<string, AudioClip>>> rendering = new(() => Task.Run(() => Unheard ? SilentAll(SoundBook.Embedded()) : RenderAll(SoundBook.Embedded())));
+
+    /// <summary>
+    /// Set by a process that nobody can hear (headless, recording nothing) before any clip is asked for: every clip
+    /// is then silent, of the length it would have, so the run plays the same without the render's cost.
+    /// </summary>
+    public static bool Unheard;
 
     /// <summary>Starts the rendering in the background; returns at once.</summary>
     public static void StartRendering() => _ = rendering.Value;
@@ -25,4 +31,8 @@ public static class SoundLibrary
         Parallel.For(0, jobs.Length, i => clips[i] = synth.Render(jobs[i].r, jobs[i].v));
         return clips.ToDictionary(c => c.Name);
     }
+
+    /// <summary>Every variant as a silent clip of the length its render has.</summary>
+    public static Dictionary<string, AudioClip> SilentAll(SoundBook book) =>
+        book.Recipes.SelectMany(r => r.Variants.Select(v => AudioClip.Silent(v.Name, SoundSynth.FrameCount(r, v)))).ToDictionary(c => c.Name);
 }

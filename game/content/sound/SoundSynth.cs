@@ -14,9 +14,12 @@ public sealed class SoundSynth(SoundBook book)
     /// <summary>What a layer inherits from where it is used: the variant's scales, a repeat's offsets.</summary>
     readonly record struct Scale(float Pitch, float Time, float Colour, float Gain);
 
+    /// <summary>How many samples a variant's clip has.</summary>
+    public static int FrameCount(SoundRecipe recipe, SoundVariant variant) => Math.Max(1, (int)MathF.Round(recipe.Length * variant.Time * Rate));
+
     public AudioClip Render(SoundRecipe recipe, SoundVariant variant)
     {
-        var samples = new float[Math.Max(1, (int)MathF.Round(recipe.Length * variant.Time * Rate))];
+        var samples = new float[FrameCount(recipe, variant)];
         var random = new Random(StableHash(variant.Name) ^ variant.Seed);
         Layers(recipe.Layers, 0, new Scale(variant.Pitch, variant.Time, variant.Colour, 1), samples, random);
         if (recipe.Echo != null) Echo(samples, recipe.Echo, variant.Time);

@@ -113,11 +113,16 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void The_games_recipes_render_the_same_clips_in_every_run()
+    public void The_games_recipes_render_the_same_clips_in_every_run_and_an_unheard_run_gets_silence_of_their_lengths()
     {
         var book = SoundBook.Embedded();
         var once = SoundLibrary.RenderAll(book);
         var again = SoundLibrary.RenderAll(book);
         Assert.All(once, kv => Assert.Equal(kv.Value.Samples, again[kv.Key].Samples));
+        // Waits and voices run on clip lengths: a run nobody hears must play exactly as a heard one.
+        var silent = SoundLibrary.SilentAll(book);
+        Assert.Equal(once.Keys.Order(), silent.Keys.Order());
+        Assert.All(once, kv => Assert.Equal((kv.Value.Frames, kv.Value.Channels), (silent[kv.Key].Frames, silent[kv.Key].Channels)));
+        Assert.All(silent.Values.Take(3), c => Assert.All(c.Samples, x => Assert.Equal(0f, x)));
     }
 }
