@@ -38,6 +38,8 @@ if (window)
 {
     Console.WriteLine("Median ms of each part of the window's frame (issuing the 3D views and the interface on the CPU; then the renderer finishing and presenting):");
     foreach (var r in results) Console.WriteLine(r.PhaseRow());
+    Console.WriteLine("scenario          | frames > 1/30 s | CPU ms a frame, all threads");
+    foreach (var r in results) Console.WriteLine(r.CapRow());
 }
 Console.WriteLine($"load average at end: {Load()}");
 

@@ -10,6 +10,8 @@ sealed class Result(string name)
     public int PeakBullets;
     public double StartupSeconds, RealTimeFactor, WholeRunFactor;
     public long DrawCalls, Vertices, TextDraws, BytesPerFrame;
+    /// <summary>Processor time of the whole process over the measured frames: the software renderer's threads too.</summary>
+    public double CpuMilliseconds;
     /// <summary>Sums over the measured frames, by <see cref="FramePhase"/>.</summary>
     readonly double[] phaseMilliseconds = new double[FrameProbe.PhaseCount];
     readonly long[] phaseBytes = new long[FrameProbe.PhaseCount];
@@ -48,6 +50,13 @@ sealed class Result(string name)
         double floor = Math.Max(emptyMedian, 1e-6);
         return $"{head} | {emptyMedian,15:F2} {emptyP99,6:F2} {emptyMax,6:F2} | {median / floor,14:F1} {p99 / floor,5:F1} {max / floor,5:F1} | {spikes,14} | {DrawCalls,8} {Vertices,8} {TextDraws,5} | {BytesPerFrame,11}";
     }
+
+    /// <summary>
+    /// What the frame rate cap makes of the frames: those over 1/30 s miss a second refresh at 60 fps (a visible
+    /// hitch); and the processor time a frame on every thread, which a busy machine inflates far less than the wall time.
+    /// </summary>
+    public string CapRow() =>
+        $"{name,-17} | {Frames.Count(f => f > 1000.0 / 30),16} | {CpuMilliseconds / Math.Max(1, Frames.Count),24:F2}";
 
     /// <summary>Median milliseconds of the window frame's phases.</summary>
     public string PhaseRow()

@@ -29,13 +29,16 @@ static class Runner
             (held, at) = scenario.Pointer(frame);
             double dt = window == null ? 1.0 / 60 : Math.Max(window.FrameSeconds, 1e-4);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = Environment.CpuUsage.TotalTime;
             long t0 = Stopwatch.GetTimestamp();
             world.RunFrame(dt, poll);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double cpuMs = (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             simulated += dt;
             if (!scenario.Counts(world, frame)) continue;
             result.Frames.Add(ms);
+            result.CpuMilliseconds += cpuMs;
             result.AddPhases(probe);
             result.PeakBullets = Math.Max(result.PeakBullets, ForceDeneme.number_of_shots_fired);
             measuredWall += ms / 1000;

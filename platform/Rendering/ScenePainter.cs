@@ -12,7 +12,6 @@ namespace Carom.Platform;
 /// </summary>
 internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch batch, MeshBatch texturedBatch)
 {
-    static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
 
     /// <summary>A renderer's shape, or a particle (no renderer: a batched glowing ball).</summary>
     readonly record struct Drawable(MeshRenderer Renderer, Matrix4x4 World, int Layer, Color Color)
@@ -197,13 +196,13 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     static bool Textured(Drawable d) => d.Renderer is { Batched: false, Shape: Shape.Box, SharedMaterial.MainTexture: not null };
 
     void AddTextured(Drawable d) =>
-        texturedBatch.AddTextured(meshes.TexturedBox, MirrorZ * d.World * MirrorZ, d.Color, d.Emission, d.Renderer.SharedMaterial);
+        texturedBatch.AddTextured(meshes.TexturedBox, Mirror(d.World), d.Color, d.Emission, d.Renderer.SharedMaterial);
 
     /// <summary>Spheres go in as balls and cylinders as streaks turned to the eye; boxes and capsules as low-detail solids.</summary>
 
     void AddToBatch(Drawable d)
     {
-        var m = MirrorZ * d.World * MirrorZ;
+        var m = Mirror(d.World);
         var (x, y, z) = (Axis(m.M11, m.M12, m.M13), Axis(m.M21, m.M22, m.M23), Axis(m.M31, m.M32, m.M33));
         switch (d.Shape)
         {
@@ -253,9 +252,17 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     }
 
     /// <summary>A row-vector world matrix as raylib's column-vector model matrix, with z mirrored on both sides.</summary>
-    static Matrix4x4 ToRaylib(Matrix4x4 world) => Matrix4x4.Transpose(MirrorZ * world * MirrorZ);
+    static Matrix4x4 ToRaylib(Matrix4x4 world) => Matrix4x4.Transpose(Mirror(world));
 
     static Vector3 Mirror(Vector3 v) => v with { Z = -v.Z };
+
+    /// <summary>A matrix with z mirrored on both sides (mirror × m × mirror): the z row and column change sign, their corner twice.</summary>
+    static Matrix4x4 Mirror(Matrix4x4 m)
+    {
+        (m.M13, m.M23, m.M43) = (-m.M13, -m.M23, -m.M43);
+        (m.M31, m.M32, m.M34) = (-m.M31, -m.M32, -m.M34);
+        return m;
+    }
 
     /// <summary>Puts back the whole-window 2D setup raylib expects for everything drawn after the 3D views.</summary>
     internal static void RestoreScreenSpace(int width, int height)
