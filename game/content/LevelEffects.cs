@@ -58,7 +58,7 @@ public static class LevelEffects
     static void Hint(World w)
     {
         var canvas = Canvas(w, "HintCanvas", 1);
-        var text = Label(w, canvas, "FirstLevelHint", Bottom, new(0, 340), new(1000, 110), "HOLD TO AIM  ·  RELEASE TO FIRE", 58);
+        var text = Label(w, canvas, "FirstLevelHint", Bottom, new(0, 560), new(1000, 110), "HOLD TO AIM  ·  RELEASE TO FIRE", 58);
         text.GameObject.AddComponent<FirstLevelHint>().hint_text = text;
     }
 
