@@ -45,7 +45,7 @@ foreach (int weapon in weapons)
         results.Add(r);
         Console.WriteLine($"level {level,2} {WeaponCatalogue.Names[weapon]}, {bullets} bullets: " +
             (r.Won ? $"won in {r.Volleys} volleys" : $"NOT WON after {r.Volleys} volleys") +
-            (weapon == 0 ? $"; first volley: {r.FirstHitShare:P0} of {r.Samples} aims hit, {r.FirstWinShare:P0} win" : "") + $"; {r.Seconds:F1} s");
+            (weapon == 0 ? $"; first volley: {r.FirstHitShare:P0} of {r.Samples} aims hit, {r.FirstWinShare:P0} win; difficulty {r.Difficulty:F2}" : "") + $"; {r.Seconds:F1} s");
         if (r.Won && weapon == 0) await WriteReplay(r);
         if (report != null) File.WriteAllText(report, Report.Markdown(results));
     }

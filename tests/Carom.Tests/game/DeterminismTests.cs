@@ -21,7 +21,7 @@ public sealed class DeterminismTests : IDisposable
     public void Fresh_processes_replaying_a_shot_end_in_identical_dumps()
     {
         string script = Path.Combine(dir, "shot.txt");
-        File.WriteAllText(script, "4 down 820 800\n6 up\n");
+        File.WriteAllText(script, "4 down 700 1000\n6 up\n");
         string[] args = ["--headless", "--seed", "1", "--scene", "13", "--set", "gamelevel=9", "--set", "selected_weapon=0",
             "--set", "total_bullets=13", "--frames", "130", "--input", script];
 
