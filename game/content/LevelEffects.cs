@@ -32,10 +32,14 @@ public static class LevelEffects
         OnTemplates(w);
     }
 
-    /// <summary>The aiming dots: larger and a hot colour that stands out from every floor, glowing so shade never dulls them.</summary>
+    /// <summary>
+    /// The aiming dots: larger and a hot colour that stands out from every floor, glowing so shade never dulls them;
+    /// on the effects' layer, which the minimap leaves out (its close-up of the player showed them as great balls).
+    /// </summary>
     static void PreviewDots(ForceDeneme c)
     {
         c.trajectory_ball.LocalScale = new Vector3(0.5f);
+        c.trajectory_ball.Layer = BulletTemplates.EffectsLayer;
         var look = c.trajectory_ball.GetComponent<MeshRenderer>();
         look.Color = Color.Hex("#ff3b5c");
         look.Emission = 0.6f;
@@ -54,7 +58,7 @@ public static class LevelEffects
     static void Hint(World w)
     {
         var canvas = Canvas(w, "HintCanvas", 1);
-        var text = Label(w, canvas, "FirstLevelHint", Bottom, new(0, 340), new(1000, 110), "HOLD TO AIM  ·  RELEASE TO FIRE", 58);
+        var text = Label(w, canvas, "FirstLevelHint", Bottom, new(0, 560), new(1000, 110), "HOLD TO AIM  ·  RELEASE TO FIRE", 58);
         text.GameObject.AddComponent<FirstLevelHint>().hint_text = text;
     }
 

@@ -87,7 +87,8 @@ public static class LevelScene
             else if (o.Exit) ExitSlot(w, root, $"Exit{++n}", at, size, o.Angle);
             else MovingObstacles.Animate(w, Wall(w, root, $"Obstacle{++n}", at, size, color, o.Angle), o);
         }
-        c.bottom_border = Shapes.Box(w, root, "BottomBorder", new(0, 0.02f, a.Near + 0.3f), new(a.Width, 0.04f, 0.6f), Palette.Border);
+        // The line where bullets behind the player are dropped; a shade of the floor, so it never reads as a bar across the HUD.
+        c.bottom_border = Shapes.Box(w, root, "BottomBorder", new(0, 0.02f, a.Near + 0.3f), new(a.Width, 0.04f, 0.6f), Color.Lerp(floorColor, Color.Black, 0.08f));
         var deadEnd = Shapes.Group(w, root, "DeadEnd", new(0, GunHeight, a.Near - 0.5f));
         deadEnd.LocalScale = new Vector3(a.Width + 2, 4, 1);
         deadEnd.Layer = DeadEndLayer;

@@ -11,7 +11,6 @@ public static class Palette
     public static readonly Color WallTop = Color.Hex("#cbd2de");
     public static readonly Color Cover = Color.Hex("#9c6b3c");
     public static readonly Color CoverBand = Color.Hex("#7a5230");
-    public static readonly Color Border = Color.Hex("#3d405b");
     /// <summary>A way out of the arena: bullets that reach it are gone.</summary>
     public static readonly Color ExitSlot = Color.Hex("#111418");
     public static readonly Color Sky = Color.Hex("#2b3a55");

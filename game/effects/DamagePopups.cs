@@ -19,6 +19,8 @@ public sealed class DamagePopups : CosmeticBehaviour
     const float KillCamHold = 0.5f;
     /// <summary>Canvas units above the head where a number starts: clear of the enemy's life tag.</summary>
     const float Lift = 75;
+    /// <summary>Canvas units from a life tag's top edge to the middle of a number over it: the number, popping, clears the tag.</summary>
+    const float OverTag = 42;
     /// <summary>Above the centre of a falling body's head, where its number rides (the life tag is gone with the life).</summary>
     const float OverBody = 0.55f;
     static readonly Color Ink = Color.Hex("#fff3b0");
@@ -26,8 +28,9 @@ public sealed class DamagePopups : CosmeticBehaviour
     readonly GameObject[] labels = new GameObject[Count];
     readonly Text[] texts = new Text[Count];
     readonly GameObject[] targets = new GameObject[Count];
-    /// <summary>The head of each target's ragdoll, which takes over when the target dies.</summary>
-    readonly GameObject[] bodies = new GameObject[Count];
+    /// <summary>The head of each target's ragdoll, which takes over when the target dies, and the target's life tag.</summary>
+    readonly GameObject[] bodies = new GameObject[Count], tags = new GameObject[Count];
+    readonly float[] tagHalfHeights = new float[Count];
     readonly Vector3[] anchors = new Vector3[Count];
     readonly float[] totals = new float[Count], ages = new float[Count];
     int next;
@@ -57,7 +60,10 @@ public sealed class DamagePopups : CosmeticBehaviour
             next = (next + 1) % Count;
             totals[i] = 0;
             targets[i] = enemy;
-            bodies[i] = enemy.GetComponent<Enemy1Script>()?.ragdoll_body?.Find("Head");
+            var script = enemy.GetComponent<Enemy1Script>();
+            bodies[i] = script?.ragdoll_body?.Find("Head");
+            tags[i] = script?.enemy_canvas?.GetComponent<FloatOverHead>()?.label;
+            tagHalfHeights[i] = (tags[i]?.GetComponent<RectTransform>()?.SizeDelta.Y ?? 0) / 2;
         }
         totals[i] += damage;
         ages[i] = 0;
@@ -96,7 +102,10 @@ public sealed class DamagePopups : CosmeticBehaviour
             if (!view.WorldToScreenPoint(anchors[i], Screen.Width, Screen.Height, out var pixel)) { Hide(i); continue; }
             float k = ages[i] / LifeSeconds;
             var at = Ui.ToCanvas(pixel) - Ui.CanvasSize / 2;
-            labels[i].LocalPosition = new Vector3(at.X, at.Y + lift + Rise * k, 0);
+            float y = at.Y + lift;
+            if (!riding && tags[i] is { IsDestroyed: false, ActiveInHierarchy: true } tag)
+                y = MathF.Max(y, tag.LocalPosition.Y + tagHalfHeights[i] + OverTag);
+            labels[i].LocalPosition = new Vector3(at.X, y + Rise * k, 0);
             // A quick pop as the number lands or grows, then a fade over the last third.
             float pop = ages[i] < 0.1f ? 1.35f - 3.5f * ages[i] : 1;
             labels[i].LocalScale = new Vector3(pop, pop, 1);
@@ -117,6 +126,7 @@ public sealed class DamagePopups : CosmeticBehaviour
         labels[i].SetActive(false);
         targets[i] = null;
         bodies[i] = null;
+        tags[i] = null;
     }
 
     static Vector3 OverHead(GameObject enemy) => enemy.Position + new Vector3(0, HeadHeight * enemy.LocalScale.Y / Figures.PeopleScale, 0);

@@ -19,13 +19,18 @@ public sealed class ActionViewFraming : Behaviour
     /// </summary>
     public static readonly Vector3 VictoryPivot = new(0, 2.2f, 6);
     const float Pitch = 36, SideMargin = 0.06f, TopMargin = 0.1f, FigureHeight = 2.3f, LookShare = 0.5f, MaximumTurn = 30;
+    /// <summary>
+    /// The failure's lens, in degrees: seen from 40 up and 20 back at 55° down, the pivot lies 8.4° below the middle of
+    /// the picture, which at this lens is six tenths of the way to its bottom edge, under the restart button.
+    /// </summary>
+    const float FallenLens = 28;
     /// <summary>The dodge arrows and the timer bar take the bottom of the screen: the enemies keep above them.</summary>
     const float BottomMargin = 0.3f;
 
     ForceDeneme c;
     Camera view;
     bool victoryPlaced, holding;
-    Vector3 heldPosition;
+    Vector3 heldPosition, designedPivot;
     Quaternion heldRotation;
     readonly List<Vector3> points = new();
 
@@ -33,6 +38,7 @@ public sealed class ActionViewFraming : Behaviour
     {
         c = Find("PlayerParent")?.GetComponent<ForceDeneme>();
         view = GameObject.GetComponent<Camera>();
+        designedPivot = c?.action_camera_parent.LocalPosition ?? Vector3.Zero;
     }
 
     public override void LateUpdate()
@@ -46,20 +52,29 @@ public sealed class ActionViewFraming : Behaviour
     }
 
     /// <summary>
-    /// A failed mission lifts the camera high over its pivot (the fallen agent or hostage) and spins it there, moving
-    /// only its height and distance: the camera eases in over the pivot sideways so the spin keeps the figure in the middle.
+    /// A failed mission lifts the camera high over its pivot and spins it there, moving only its height and distance.
+    /// The pivot stands on the fallen figure (a dead hostage's death puts it there, the dodge window the agent's), so
+    /// the spin turns the picture about the figure; the camera eases in over the pivot
+    /// sideways, and its lens narrows until the figure, below the middle of the picture, stands large in the clear band
+    /// under the restart button.
     /// </summary>
     void Centre()
     {
+        float ease = MathF.Pow(0.02f, Time.UnscaledDeltaTime);
+        view.FieldOfView = FallenLens + (view.FieldOfView - FallenLens) * ease;
         var at = GameObject.LocalPosition;
         if (MathF.Abs(at.X) < 0.01f) return;
-        GameObject.LocalPosition = at with { X = at.X * MathF.Pow(0.02f, Time.UnscaledDeltaTime) };
+        GameObject.LocalPosition = at with { X = at.X * ease };
     }
 
-    /// <summary>The pose the flight set out for stays put in the world while the rig slides under it.</summary>
+    /// <summary>
+    /// The pose the flight set out for stays put in the world while the rig slides under it. The pivot, unused
+    /// meanwhile, waits at the player's feet: a fatal hit spins the view about the agent from there.
+    /// </summary>
     void Hold()
     {
         if (!holding) (holding, heldPosition, heldRotation) = (true, GameObject.Position, GameObject.Rotation);
+        c.action_camera_parent.LocalPosition = Vector3.Zero;
         GameObject.Position = heldPosition;
         GameObject.Rotation = heldRotation;
     }
@@ -98,6 +113,7 @@ public sealed class ActionViewFraming : Behaviour
         var back = Vector3.Transform(-Vector3.UnitZ, turn);
         float distance = 12;
         while (distance < 80 && !Fits(target + back * distance, turn)) distance += 1;
+        c.action_camera_parent.LocalPosition = designedPivot;
         GameObject.Position = target + back * distance;
         GameObject.Rotation = turn;
     }

@@ -12,7 +12,9 @@ public static class StateDump
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, JsonSerializer.Serialize(Build(world), new JsonSerializerOptions { WriteIndented = true }));
+        using var file = File.Create(path);
+        using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+        JsonValues.Write(json, Build(world));
     }
 
     public static Dictionary<string, object> Build(World world) => new()
@@ -59,8 +61,10 @@ public static class StateDump
     static Dictionary<string, object> Statics(World world)
     {
         var result = new SortedDictionary<string, object>();
+        // Behaviours live in the platform and in the assemblies built on it; the framework's thousands of types are skipped.
+        var platform = typeof(Behaviour).Assembly;
         var types = AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => !a.IsDynamic)
+            .Where(a => !a.IsDynamic && (a == platform || a.GetReferencedAssemblies().Any(r => r.Name == platform.GetName().Name)))
             .SelectMany(a => { try { return a.GetTypes(); } catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t != null); } })
             .Where(t => t.IsSubclassOf(typeof(Behaviour)) && !t.IsAbstract);
         foreach (var t in types)

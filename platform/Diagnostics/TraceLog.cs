@@ -31,8 +31,12 @@ public sealed class TraceLog : IDisposable
             ["kind"] = kind,
         };
         foreach (var (k, v) in fields) entry[k] = v;
-        writer.WriteLine(JsonSerializer.Serialize(entry));
+        line.Clear();
+        using (var json = new Utf8JsonWriter(line)) JsonValues.Write(json, entry);
+        writer.WriteLine(System.Text.Encoding.UTF8.GetString(line.WrittenSpan));
     }
+
+    readonly System.Buffers.ArrayBufferWriter<byte> line = new();
 
     public void Dispose() => writer?.Dispose();
 }

@@ -189,8 +189,12 @@ public class CameraFramingTests
         for (int f = 0; f < 60 * 6; f++)
         {
             run.World.Frames(1);
-            if (f > 60) // the lift takes the first second
-                Assert.True(Inside(c.actioncamera, fallen.Position, 0.1f), $"frame {f} of the spin: the fallen figure is at {InPicture(c.actioncamera, fallen.Position)}");
+            if (f <= 60) continue; // the lift takes the first second
+            Assert.True(Inside(c.actioncamera, fallen.Position, 0.1f), $"frame {f} of the spin: the fallen figure is at {InPicture(c.actioncamera, fallen.Position)}");
+            var seen = run.World.Ui.ToCanvas(InPicture(c.actioncamera, fallen.Position)!.Value * new Vector2(Width, Height));
+            var covering = new[] { c.mission_failed_restart_button, c.mission_failed_banner, c.mission_failed_agent_down, c.mission_failed_hostage_down }
+                .FirstOrDefault(o => o.ActiveInHierarchy && run.World.Ui.FrameOf(o)?.Bounds().Contains(seen) == true);
+            Assert.True(covering == null, $"frame {f} of the spin: {covering?.Name} covers the fallen figure");
         }
     }
 }

@@ -118,6 +118,27 @@ public class EffectsTests
         Assert.Empty(ShownPopups(run.World));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void A_number_pops_up_clear_of_the_enemy_s_life_tag(int width, int height)
+    {
+        var run = GameRun.Start(new() { ["gamelevel"] = 4 }, width: width, height: height);
+        run.World.Frames(2);
+        var enemy = run.Controller.enemylist[0];
+        var tag = enemy.GetComponent<Enemy1Script>().enemy_canvas.GetComponent<FloatOverHead>().label;
+        run.World.Find("EffectsCanvas").GetComponent<DamagePopups>().Show(enemy, 3);
+        var label = ShownPopups(run.World).Single();
+        run.World.Frames(1);
+        for (int f = 1; label.GameObject.ActiveSelf; f++, run.World.Frames(1))
+        {
+            var number = run.World.Ui.FrameOf(label.GameObject)!.Value;
+            float bottom = (number.Bounds().Min.Y + number.Bounds().Max.Y) / 2 - label.FontSize / 2 * number.Scale.Y; // the glyphs' foot
+            var life = run.World.Ui.FrameOf(tag)!.Value.Bounds();
+            Assert.True(bottom >= life.Max.Y, $"frame {f}: the number, down to {bottom}, covers the tag up to {life.Max.Y}");
+        }
+    }
+
     [Fact]
     public void The_killing_hit_s_number_rides_on_the_falling_body_through_the_kill_cam()
     {
