@@ -18,7 +18,7 @@ public sealed record PersonModel(GameObject Base, GameObject HipL, GameObject Hi
 public static class Figures
 {
     /// <summary>Enemies and hostages are drawn larger than life so they read from the far end of the arena.</summary>
-    public const float PeopleScale = 1.4f;
+    public const float PeopleScale = 1.6f;
 
     public static readonly PersonLook SoldierLook = new(EnemyUniform, EnemyPants, Hair);
     public static readonly PersonLook BossLook = new(BossUniform, Color.Hex("#2b1111"), Color.Hex("#1b1b1b"));

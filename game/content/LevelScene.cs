@@ -10,10 +10,10 @@ namespace Carom;
 public static class LevelScene
 {
     public const int WallLayer = 15, EnemyLayer = 14, HitBoxLayer = 16, DeadEndLayer = 18, TouchPlaneLayer = 8;
-    public const float CoverSpacing = 9, CoverZ = 2.2f;
+    public const float CoverSpacing = 12, CoverZ = 2.2f;
     /// <summary>Height of the muzzle: bullets fly in this plane.</summary>
     public const float GunHeight = 1.45f;
-    const float FarViewNearClip = 2, ActionViewFieldOfView = 58;
+    const float FarViewNearClip = 2;
 
     public static void Build(World w, LevelLayout layout)
     {
@@ -224,8 +224,6 @@ public static class LevelScene
         c.actioncamera.Enabled = false;
         c.actioncamera.Depth = 1;
         c.actioncamera.NearClip = FarViewNearClip;
-        // Its own lens, wider than the aiming view's: close behind the player, the dodge keeps its sense of depth.
-        c.actioncamera.FieldOfView = ActionViewFieldOfView;
 
         // The kill cam's pivot lies along the killing shot (its +x): the camera follows the shot from behind and to the
         // side, looking just past the enemy, where the body is thrown.

@@ -18,7 +18,8 @@ public sealed class ActionViewFraming : Behaviour
     /// level-complete screen's claim button.
     /// </summary>
     public static readonly Vector3 VictoryPivot = new(0, 2.2f, 6);
-    const float Pitch = 36, SideMargin = 0.06f, TopMargin = 0.1f, FigureHeight = 2.3f, LookShare = 0.5f, MaximumTurn = 30;
+    const float Pitch = 36, SideMargin = 0.06f, TopMargin = 0.1f, FigureHeight = 2.3f, LookShare = 0.5f, MaximumTurn = 30,
+        MaximumDistance = 400, DistanceStep = 1.02f;
     /// <summary>
     /// The failure's lens, in degrees: seen from 40 up and 20 back at 55° down, the pivot lies 8.4° below the middle of
     /// the picture, which at this lens is six tenths of the way to its bottom edge, under the restart button.
@@ -111,8 +112,9 @@ public sealed class ActionViewFraming : Behaviour
         var turn = Rotations.Euler(Pitch, heading, 0);
         var target = player + (centre - player) * LookShare + new Vector3(0, 1, 0);
         var back = Vector3.Transform(-Vector3.UnitZ, turn);
+        // The aiming view's long lens, which this view shares, needs a long way back: the steps grow with the distance.
         float distance = 12;
-        while (distance < 80 && !Fits(target + back * distance, turn)) distance += 1;
+        while (distance < MaximumDistance && !Fits(target + back * distance, turn)) distance *= DistanceStep;
         c.action_camera_parent.LocalPosition = designedPivot;
         GameObject.Position = target + back * distance;
         GameObject.Rotation = turn;

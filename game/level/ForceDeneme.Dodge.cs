@@ -12,8 +12,6 @@ public sealed partial class ForceDeneme
 
     /// <summary>The full-time timer has sent the player back to aiming in this window.</summary>
     bool returnScheduled;
-    /// <summary>The aiming view's lens, which the flight back returns to.</summary>
-    float birdseyeFieldOfView;
 
     /// <summary>Called by the shot watchdog once no player bullet is left and enemies still stand.</summary>
     public void SwitchToDodgeCamera()
@@ -26,28 +24,7 @@ public sealed partial class ForceDeneme
         Tween.Rotate(player_parent, Quaternion.Identity, CameraFlight);
         Tween.Rotate(gamecamera.GameObject, actioncamera.GameObject.Rotation, CameraFlight);
         Tween.Move(gamecamera.GameObject, actioncamera.GameObject.Position, CameraFlight).OnComplete(OpenDodgeWindow);
-        BlendLens(actioncamera.GameObject.Position, actioncamera.FieldOfView);
     }
-
-    /// <summary>
-    /// The aiming view's long lens and the action view's wide one meet over a flight: the lens changes with the
-    /// distance to the player, so the player's size on screen moves smoothly from one view's to the other's.
-    /// Added after the flight's move, it reads the camera where the move has put it in the same frame.
-    /// </summary>
-    void BlendLens(Vector3 to, float toFieldOfView)
-    {
-        var eye = gamecamera.GameObject;
-        float from = SpanAtPlayer(eye.Position, gamecamera.FieldOfView), end = SpanAtPlayer(to, toFieldOfView);
-        Tween.Value(eye, 0, 1, CameraFlight, t =>
-        {
-            float distance = MathF.Max(Vector3.Distance(eye.Position, player_character.Position), 0.1f);
-            gamecamera.FieldOfView = 2 * MathF.Atan((from + (end - from) * t) / distance) * 180 / MathF.PI;
-        });
-    }
-
-    /// <summary>Half the height of the picture, in world units, at the player's distance from an eye.</summary>
-    float SpanAtPlayer(Vector3 eye, float fieldOfView) =>
-        Vector3.Distance(eye, player_character.Position) * MathF.Tan(fieldOfView * MathF.PI / 360);
 
     /// <summary>The action view is reached: buttons for this cover, slow motion, the timers and the draining bar.</summary>
     void OpenDodgeWindow()
@@ -206,7 +183,6 @@ public sealed partial class ForceDeneme
         actioncamera.Enabled = false;
         Tween.Rotate(gamecamera.GameObject, birdseye_cam_rotation, CameraFlight);
         Tween.Move(gamecamera.GameObject, birdseye_cam_position, CameraFlight).OnComplete(ResumeAiming);
-        BlendLens(birdseye_cam_position, birdseyeFieldOfView);
     }
 
     void ResumeAiming()

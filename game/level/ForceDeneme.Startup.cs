@@ -23,12 +23,12 @@ public sealed partial class ForceDeneme
         SendStartEvents();
         raycastcamera.FieldOfView = gamecamera.FieldOfView;
         raycastcamera.GameObject.LocalPosition = gamecamera.GameObject.LocalPosition;
+        actioncamera.FieldOfView = gamecamera.FieldOfView;
         SetUpLifeBar();
         FindControllers();
         if (global_controller?.GetComponent<GlobalController>() is { came_from_menu: 1 } global) PlayArrivalTransition(global);
         birdseye_cam_position = gamecamera.GameObject.Position;
         birdseye_cam_rotation = gamecamera.GameObject.Rotation;
-        birdseyeFieldOfView = gamecamera.FieldOfView;
         PlaceMinimap();
         ActivateWeapon();
         spawn_no_max = bullets_total;

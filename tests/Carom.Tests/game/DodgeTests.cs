@@ -119,16 +119,16 @@ public class DodgeTests
     }
 
     [Fact]
-    public void The_flights_blend_the_aiming_lens_into_the_action_views_and_back_without_a_jump()
+    public void The_flights_to_the_action_view_and_back_keep_the_aiming_lens_and_never_jump()
     {
         var run = Level();
         var c = run.Controller;
         float aiming = c.gamecamera.FieldOfView;
-        Assert.True(c.actioncamera.FieldOfView > aiming + 20, "the action view has a wider lens of its own");
         float last = PlayerOnScreen(c), worst = 0;
         void Step()
         {
             run.World.Frames(1);
+            Assert.Equal(aiming, (c.gamecamera.Enabled ? c.gamecamera : c.actioncamera).FieldOfView);
             float now = PlayerOnScreen(c);
             worst = MathF.Max(worst, MathF.Abs(now / last - 1));
             last = now;
@@ -137,10 +137,8 @@ public class DodgeTests
         c.SwitchToDodgeCamera();
         while (c.game_mode != 3) Step();
         Step(); // the first frame drawn by the action view itself
-        Assert.Equal(c.actioncamera.FieldOfView, c.gamecamera.FieldOfView, 2);
         c.ReturnToNormalGameplay();
         while (c.game_mode != 0) Step();
-        Assert.Equal(aiming, c.gamecamera.FieldOfView, 2);
         Assert.True(worst < 0.15f, $"the player's size jumped by {worst:P0} in one frame");
     }
 
@@ -161,7 +159,7 @@ public class DodgeTests
         Assert.Equal(0.2, run.World.Time.Time - pressed, 1);
         while (c.game_mode != 0) run.World.Frames(1);
         Assert.Equal(0.9 + 1.2, run.World.Time.Time - pressed, 1);
-        Assert.Equal(LevelScene.CoverSpacing, c.mainparent.Position.X, 3);
+        Assert.Equal(12, c.mainparent.Position.X, 3);
         Assert.True(c.gamecamera.Enabled && !c.actioncamera.Enabled);
         Assert.True(Vector3.Distance(c.birdseye_cam_position, c.gamecamera.GameObject.Position) < 0.01f);
         Assert.True(c.bottom_corner_UI_parent.ActiveSelf);

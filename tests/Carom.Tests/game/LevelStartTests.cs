@@ -184,6 +184,7 @@ public class LevelStartTests
         var c = GameRun.Start().Controller;
         Assert.Equal(c.gamecamera.FieldOfView, c.raycastcamera.FieldOfView);
         Assert.Equal(c.gamecamera.GameObject.LocalPosition, c.raycastcamera.GameObject.LocalPosition);
+        Assert.Equal(c.gamecamera.FieldOfView, c.actioncamera.FieldOfView);
         Assert.Equal(c.gamecamera.GameObject.Position, c.birdseye_cam_position);
         Assert.False(c.dodge_left_button.ActiveSelf || c.dodge_right_button.ActiveSelf);
         Assert.False(c.dodge_timer_background.Enabled || c.dodge_tmer_fill.Enabled);
@@ -227,10 +228,10 @@ public class LevelStartTests
     }
 
     [Fact]
-    public void The_player_stands_behind_the_middle_of_three_covers_nine_units_apart()
+    public void The_player_stands_behind_the_middle_of_three_covers_twelve_units_apart()
     {
         var c = GameRun.Start().Controller;
-        Assert.Equal(new[] { -9f, 0f, 9f }, new[] { c.left_cover, c.mid_cover, c.right_cover }.Select(o => o.Position.X));
+        Assert.Equal(new[] { -12f, 0f, 12f }, new[] { c.left_cover, c.mid_cover, c.right_cover }.Select(o => o.Position.X));
         Assert.Equal(2, c.player_cover_no);
         Assert.True(c.mid_cover.Position.Z > c.player_character.Position.Z);
         Assert.Equal(c.mid_cover.Position.X, c.player_character.Position.X);
