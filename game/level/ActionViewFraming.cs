@@ -20,6 +20,8 @@ public sealed class ActionViewFraming : Behaviour
     public static readonly Vector3 VictoryPivot = new(0, 2.2f, 6);
     const float Pitch = 36, SideMargin = 0.06f, TopMargin = 0.1f, FigureHeight = 2.3f, LookShare = 0.5f, MaximumTurn = 30,
         MaximumDistance = 400, DistanceStep = 1.02f;
+    /// <summary>The share of the way to the close-up's pose still left after each second.</summary>
+    const float CatchUpRemainder = 0.02f;
     /// <summary>
     /// The failure's lens, in degrees: seen from 40 up and 20 back at 55° down, the pivot lies 8.4° below the middle of
     /// the picture, which at this lens is six tenths of the way to its bottom edge, under the restart button.
@@ -31,6 +33,8 @@ public sealed class ActionViewFraming : Behaviour
     ForceDeneme c;
     Camera view;
     bool victoryPlaced, holding;
+    /// <summary>Unscaled seconds since the victory's or the failure's close-up began.</summary>
+    float closeUpTime;
     Vector3 heldPosition, designedPivot;
     Quaternion heldRotation;
     readonly List<Vector3> points = new();
@@ -45,27 +49,45 @@ public sealed class ActionViewFraming : Behaviour
     public override void LateUpdate()
     {
         if (c == null || view == null) return;
-        if (c.all_enemies_killed == 1 && c.hostage_down == 0) PlaceVictoryPivot();
+        if (c.all_enemies_killed == 1 && c.hostage_down == 0) Celebrate();
         else if (c.game_mode == GameMode.PlayerDead || c.hostage_down == 1) Centre();
         else if (c.game_mode is GameMode.Aiming or GameMode.Volley) Frame();
         else if (c.game_mode is GameMode.VolleyOver or GameMode.DodgeWindow) Hold();
+        if (c.all_enemies_killed == 0 && c.game_mode != GameMode.PlayerDead && c.hostage_down == 0) closeUpTime = 0;
         if (c.game_mode is not (GameMode.VolleyOver or GameMode.DodgeWindow)) holding = false;
     }
 
     /// <summary>
     /// A failed mission lifts the camera high over its pivot and spins it there, moving only its height and distance.
     /// The pivot stands on the fallen figure (a dead hostage's death puts it there, the dodge window the agent's), so
-    /// the spin turns the picture about the figure; the camera eases in over the pivot
-    /// sideways, and its lens narrows until the figure, below the middle of the picture, stands large in the clear band
-    /// under the restart button.
+    /// the spin turns the picture about the figure; the camera is drawn in over the pivot, and its lens turns to the
+    /// failure's until the figure, below the middle of the picture, stands large in the clear band under the restart
+    /// button.
     /// </summary>
     void Centre()
     {
         float ease = MathF.Pow(0.02f, Time.UnscaledDeltaTime);
         view.FieldOfView = FallenLens + (view.FieldOfView - FallenLens) * ease;
-        var at = GameObject.LocalPosition;
-        if (MathF.Abs(at.X) < 0.01f) return;
-        GameObject.LocalPosition = at with { X = at.X * ease };
+        CatchUp(ForceDeneme.FallenView, Rotations.Euler(ForceDeneme.FallenPitch, 0, 0));
+    }
+
+    void Celebrate()
+    {
+        PlaceVictoryPivot();
+        CatchUp(ForceDeneme.VictoryView, Rotations.Euler(ForceDeneme.VictoryPitch, 0, 0));
+    }
+
+    /// <summary>
+    /// The close-ups' flights set out from wherever the action view stood, which with the aiming view's long lens is far
+    /// off: the pose the flight heads for draws the camera in within a second or so, so the figure never crosses the
+    /// picture on the way. The flight's own tweens write the pose each frame; this runs after them.
+    /// </summary>
+    void CatchUp(Vector3 position, Quaternion rotation)
+    {
+        closeUpTime += Time.UnscaledDeltaTime;
+        float left = MathF.Pow(CatchUpRemainder, closeUpTime);
+        GameObject.LocalPosition = position + (GameObject.LocalPosition - position) * left;
+        GameObject.LocalRotation = Quaternion.Slerp(rotation, GameObject.LocalRotation, left);
     }
 
     /// <summary>

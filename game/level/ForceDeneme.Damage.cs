@@ -48,6 +48,10 @@ public sealed partial class ForceDeneme
         body.AddImpulse(new Vector3(10, 2, -6));
     }
 
+    /// <summary>Where the failure's spin holds the action camera under its pivot: high over the fallen figure, looking down.</summary>
+    public static readonly Vector3 FallenView = new(0, 40, -20);
+    public const float FallenPitch = 55;
+
     /// <summary>
     /// The mission is lost, by a fatal hit or a dead hostage (the cause is already in <see cref="hostage_down"/>):
     /// the camera rises into a slow spin, the banners follow, the weapons fall silent.
@@ -56,9 +60,9 @@ public sealed partial class ForceDeneme
     {
         Services.MissionFailed();
         var camera = actioncamera.GameObject;
-        Tween.MoveLocalZ(camera, -20, 2);
-        Tween.MoveLocalY(camera, 40, 2);
-        Tween.RotateLocal(camera, Rotations.Euler(55, 0, 0), 2);
+        Tween.MoveLocalZ(camera, FallenView.Z, 2);
+        Tween.MoveLocalY(camera, FallenView.Y, 2);
+        Tween.RotateLocal(camera, Rotations.Euler(FallenPitch, 0, 0), 2);
         StartCoroutine(MissionFailedCameraRotate());
         StartCoroutine(MissionFailedDelay());
         StartCoroutine(MuteSoundsAfterDelay());

@@ -9,6 +9,9 @@ namespace Carom;
 public sealed partial class ForceDeneme
 {
     const int RewardGold = 100, RewardBullets = 1, LevelsPerPass = 20;
+    /// <summary>Where the victory pan holds the action camera under its pivot: low behind the agent, looking a little up.</summary>
+    public static readonly Vector3 VictoryView = new(0, 1, -20);
+    public const float VictoryPitch = -10;
 
     /// <summary>Called after every enemy death; the level is won once none is left.</summary>
     public void CheckEnemyRemaining()
@@ -27,8 +30,8 @@ public sealed partial class ForceDeneme
         if (song_name_parent.Parent?.GetComponent<RectTransform>() is { } mask) mask.SizeDelta = new Vector2(4000, 200);
         action_camera_parent.LocalEulerAngles = new Vector3(0, -30, 0);
         action_camera_parent_rotation = -30;
-        Tween.MoveLocal(actioncamera.GameObject, new Vector3(0, 1, -20), 2);
-        Tween.RotateLocal(actioncamera.GameObject, Rotations.Euler(-10, 0, 0), 2);
+        Tween.MoveLocal(actioncamera.GameObject, VictoryView, 2);
+        Tween.RotateLocal(actioncamera.GameObject, Rotations.Euler(VictoryPitch, 0, 0), 2);
         var music = music_controller.GetComponent<MusicControllerScript>();
         music.PlayChosenMusic(music.level_complete_music);
         StartCoroutine(MuteSoundsAfterDelay());

@@ -190,7 +190,7 @@ public class SoundEffectsHeardTests
         try
         {
             string script = Path.Combine(dir, "fire.txt"), wav = Path.Combine(dir, "run.wav"), trace = Path.Combine(dir, "run.jsonl");
-            File.WriteAllLines(script, ["30 down 430 720", "40 move 430 720", "60 up"]);
+            File.WriteAllLines(script, ["30 down 439 812", "40 move 439 812", "60 up"]);
             TestWorld.ResetStatics();
             int code = GameHost.Run(["--headless", "--data", Path.Combine(dir, "data"), "--seconds", "4", "--scene", "5", "--seed", "3",
                 "--set", "selected_weapon=1", "--set", "weapon_2_unlocked=1", "--set", "music_volume_multiplier=0",
