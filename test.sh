@@ -16,4 +16,6 @@ if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1
     fi
 fi
 
-dotnet test Carom.slnx --nologo "$@"
+# Release: the tests that run the game's executable (replays, determinism, the host) run optimised code, a quarter faster
+# for the whole suite than a debug build.
+dotnet test Carom.slnx -c Release --nologo "$@"

@@ -114,7 +114,9 @@ internal sealed partial class MeshBatch
 
     void Reserve(int vertices, int indexes)
     {
-        if (vertexCount + vertices > VertexCapacity || indexCount + indexes > indices.Length) Flush();
+        if (vertexCount + vertices <= VertexCapacity && indexCount + indexes <= indices.Length) return;
+        Flush();
+        spilled = true;
     }
 
     int Vertex(Vector3 position, Vector3 normal, uint color, float emission)

@@ -16,14 +16,14 @@ internal sealed unsafe partial class MeshBatch : IDisposable
     const int ColorBuffer = 3, TexCoordBuffer = 1, PositionBuffer = 0, NormalBuffer = 2, TexCoord2Buffer = 5;
 
     readonly LitShader lit;
-    readonly Action<MeshBatch> draw;
+    readonly Action<MeshBatch> draw, redraw;
     readonly bool textured;
     Mesh mesh;
 
     public MeshBatch(LitShader lit, bool textured = false)
     {
         this.lit = lit;
-        draw = DrawOnGpu;
+        (draw, redraw) = (DrawOnGpu, DrawAgainOnGpu);
         this.textured = textured;
         if (textured) uvs = new Vector2[VertexCapacity];
         mesh = new Mesh(VertexCapacity, TriangleCapacity);
@@ -48,7 +48,7 @@ internal sealed unsafe partial class MeshBatch : IDisposable
     /// <summary>A batch that hands what it holds to <paramref name="draw"/> instead of the GPU (to look at what it makes).</summary>
     internal MeshBatch(Action<MeshBatch> draw, bool textured = false)
     {
-        this.draw = draw;
+        this.draw = redraw = draw;
         this.textured = textured;
         if (textured) uvs = new Vector2[VertexCapacity];
     }
@@ -56,8 +56,30 @@ internal sealed unsafe partial class MeshBatch : IDisposable
     /// <summary>Draws what was added, in one call, with the current camera's matrices.</summary>
     public void Flush()
     {
-        if (indexCount == 0) return;
-        draw(this);
+        if (indexCount > 0)
+        {
+            draw(this);
+            DrawCalls++;
+            Vertices += vertexCount;
+        }
+        CanRedraw = !spilled;
+        drawn = (vertexCount, indexCount);
+        spilled = false;
+        vertexCount = indexCount = 0;
+    }
+
+    /// <summary>Whether the last flush drew all that was added since the one before (the batch did not fill up meanwhile).</summary>
+    public bool CanRedraw { get; private set; }
+    bool spilled;
+    (int Vertices, int Indices) drawn;
+
+    /// <summary>Draws again what the last flush drew, with the current camera's matrices, without copying it to the GPU again.</summary>
+    public void Redraw()
+    {
+        if (!CanRedraw || vertexCount > 0) throw new InvalidOperationException("the batch holds something else now: fill it anew");
+        if (drawn.Indices == 0) return;
+        (vertexCount, indexCount) = drawn;
+        redraw(this);
         DrawCalls++;
         Vertices += vertexCount;
         vertexCount = indexCount = 0;
@@ -77,6 +99,12 @@ internal sealed unsafe partial class MeshBatch : IDisposable
         Rlgl.DisableVertexArray();
         mesh.VertexCount = vertexCount;
         mesh.TriangleCount = indexCount / 3;
+        if (textured) lit.DrawBatch(mesh, Texture);
+        else lit.DrawBatch(mesh);
+    }
+
+    void DrawAgainOnGpu(MeshBatch _)
+    {
         if (textured) lit.DrawBatch(mesh, Texture);
         else lit.DrawBatch(mesh);
     }

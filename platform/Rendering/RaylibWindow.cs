@@ -23,7 +23,7 @@ public sealed class RaylibWindow : IDisposable
 
     readonly LitShader lit;
     readonly ShapeMeshes meshes;
-    readonly MeshBatch batch, texturedBatch;
+    readonly MeshBatch batch, texturedBatch, solids;
     readonly FontCache fonts;
     readonly ScenePainter scene;
     readonly UiPainter ui;
@@ -61,7 +61,8 @@ public sealed class RaylibWindow : IDisposable
         fonts = new FontCache();
         batch = new MeshBatch(lit);
         texturedBatch = new MeshBatch(lit, textured: true);
-        scene = new ScenePainter(lit, meshes, batch, texturedBatch);
+        solids = new MeshBatch(lit);
+        scene = new ScenePainter(lit, meshes, batch, texturedBatch, solids);
         ui = new UiPainter(fonts);
     }
 
@@ -271,6 +272,7 @@ public sealed class RaylibWindow : IDisposable
         meshes.Dispose();
         batch.Dispose();
         texturedBatch.Dispose();
+        solids.Dispose();
         lit.Dispose();
         if (hasLastFrame) Raylib.UnloadRenderTexture(lastFrame);
         if (hasBoxed) Raylib.UnloadRenderTexture(boxed);

@@ -8,9 +8,10 @@ namespace Carom.Platform;
 /// right-handed, so everything is mirrored along z on the way in; the picture itself is not mirrored.
 /// Batched renderers go into one dynamic mesh per camera (opaque ones together, translucent ones in their
 /// farthest-first turn), spheres and cylinders as shapes turned to the eye; textured boxes into a second, textured
-/// batch, a texture at a time; the rest are drawn one by one.
+/// batch, a texture at a time; the rest are drawn one by one. Opaque plain boxes and capsules have a batch of their
+/// own, which a later camera that sees the same layers of them draws again without building it again.
 /// </summary>
-internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch batch, MeshBatch texturedBatch)
+internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch batch, MeshBatch texturedBatch, MeshBatch solids)
 {
 
     /// <summary>A renderer's shape, or a particle (no renderer: a batched glowing ball).</summary>
@@ -42,9 +43,11 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         drawables.Clear();
         batch.ResetCounters();
         texturedBatch.ResetCounters();
+        solids.ResetCounters();
         (DrawCalls, Vertices) = (0, 0);
         world.VisitActive(collect ??= Collect);
         CollectParticles(world.Particles.Live);
+        NoteSolidLayers();
         cameras.Sort(ByDepth);
         // Filling the frame is a good share of a software renderer's work: black only where no camera clears first.
         if (cameras.Count == 0 || !ClearsWholeFrame(cameras[0], width, height)) Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -52,8 +55,8 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         for (int i = 0; i < cameras.Count; i++)
             if (!HiddenByLater(i, width, height)) PaintCamera(cameras[i], width, height);
         RestoreScreenSpace(width, height);
-        DrawCalls += batch.DrawCalls + texturedBatch.DrawCalls;
-        Vertices += batch.Vertices + texturedBatch.Vertices;
+        DrawCalls += batch.DrawCalls + texturedBatch.DrawCalls + solids.DrawCalls;
+        Vertices += batch.Vertices + texturedBatch.Vertices + solids.Vertices;
     }
 
     static readonly Comparison<Camera> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
@@ -106,9 +109,16 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         Rlgl.EnableDepthTest();
         translucent.Clear();
         Rlgl.DisableColorBlend(); // opaque colours replace what is there: no reading back of every pixel
+        bool solidsAsBefore = solidsDrawnFor is int before && (before & solidLayers) == (camera.CullingMask.Bits & solidLayers) && solids.CanRedraw;
         foreach (var d in drawables)
         {
-            if (!camera.CullingMask.Contains(d.Layer) || !view.Sees(d.Position, BoundingRadius(d))) continue;
+            if (!camera.CullingMask.Contains(d.Layer)) continue;
+            if (Solid(d)) // all of them, so the next camera can use the same batch
+            {
+                if (!solidsAsBefore) solids.Add(BatchGeometry.Of(d.Shape), Mirror(d.World), d.Color, d.Emission);
+                continue;
+            }
+            if (!view.Sees(d.Position, BoundingRadius(d))) continue;
             if (d.Translucent) translucent.Add(d);
             else if (Textured(d)) AddTextured(d); // order does not matter behind the depth test
             else if (Batches(d)) AddToBatch(d);
@@ -116,6 +126,12 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         }
         batch.Flush();
         texturedBatch.Flush();
+        if (solidsAsBefore) solids.Redraw();
+        else
+        {
+            solids.Flush();
+            solidsDrawnFor = camera.CullingMask.Bits;
+        }
         Rlgl.EnableColorBlend();
         PaintTranslucent(camera.GameObject.Position);
         Rlgl.DisableDepthTest();
@@ -188,6 +204,21 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         batch.Flush();
         PaintShape(d);
     }
+
+    /// <summary>The layers the frame's solids lie on, and the mask of the camera whose solids the solid batch holds (none yet this frame).</summary>
+    int solidLayers;
+    int? solidsDrawnFor;
+
+    void NoteSolidLayers()
+    {
+        solidLayers = 0;
+        solidsDrawnFor = null;
+        foreach (var d in drawables)
+            if (Solid(d)) solidLayers |= 1 << d.Layer;
+    }
+
+    /// <summary>Opaque plain boxes and capsules: the same vertices whichever camera looks at them.</summary>
+    static bool Solid(Drawable d) => d.Shape is Shape.Box or Shape.Capsule && !d.Translucent && !Textured(d) && Batches(d);
 
     /// <summary>Batched renderers, and every box without a texture: a batched box is the same 24 vertices as the full one.</summary>
     static bool Batches(Drawable d) => d.Renderer is not { } r || r.Batched || (r.Shape == Shape.Box && r.SharedMaterial?.MainTexture == null);

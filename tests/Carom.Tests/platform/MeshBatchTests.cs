@@ -96,4 +96,23 @@ public class MeshBatchTests
         Assert.Equal([new(0, 0.25f), new(1, 0.25f), new(1, 4.25f), new(0, 4.25f), new(0, 0), new(1, 0), new(1, 1), new(0, 1)], draws[0].TexCoords);
         Assert.Equal(4, draws[1].TexCoords.Length);
     }
+
+    [Theory]
+    [InlineData(100, true)] // 900 vertices: one draw, kept whole
+    [InlineData(8000, false)] // 72 000 vertices: it filled up and drew part of it on the way
+    public void A_batch_draws_its_last_draw_again_only_when_that_held_all_that_was_added(int balls, bool again)
+    {
+        var (batch, draws) = Recording();
+        for (int i = 0; i < balls; i++) batch.AddBall(new Vector3(i % 100, 0, i / 100), 0.1f, 2, Eye, Color.White, 0);
+        batch.Flush();
+        Assert.Equal(again, batch.CanRedraw);
+        if (!again)
+        {
+            Assert.Throws<InvalidOperationException>(batch.Redraw);
+            return;
+        }
+        batch.Redraw();
+        Assert.Equal(2, draws.Count);
+        Assert.Equal(draws[0], draws[1]);
+    }
 }
