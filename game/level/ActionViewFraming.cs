@@ -18,6 +18,19 @@ public sealed class ActionViewFraming : Behaviour
     /// level-complete screen's claim button.
     /// </summary>
     public static readonly Vector3 VictoryPivot = new(0, 2.2f, 6);
+    /// <summary>The camera's place and pitch on the pivot once the victory's move is done, and the pan's reach either way.</summary>
+    static readonly Vector3 VictoryEye = ForceDeneme.VictoryView;
+    const float VictoryPitch = ForceDeneme.VictoryPitch, VictoryPan = 30;
+    /// <summary>
+    /// Where else the pivot may stand when a wall or obstacle would hide the agent somewhere in the pan (a corner cover
+    /// swings the camera out beyond the side wall): nearer the camera's side, and a little higher.
+    /// </summary>
+    static readonly float[] PivotAhead = [6, 3, 0, -3, -6, -9], PivotLift = [0, 0.75f, 1.5f, 2.25f, 3, 3.75f, 4.5f];
+    /// <summary>How high the celebrating agent reaches, hands up.</summary>
+    const float RaisedHands = 2.3f;
+    const float VictoryMargin = 0.04f;
+    /// <summary>The level-complete screen's claim button reaches down to four tenths below the middle: the agent's head stays under it.</summary>
+    const float UnderTheClaim = -0.44f;
     const float Pitch = 36, SideMargin = 0.06f, TopMargin = 0.1f, FigureHeight = 2.3f, LookShare = 0.5f, MaximumTurn = 30,
         MaximumDistance = 400, DistanceStep = 1.02f;
     /// <summary>The share of the way to the close-up's pose still left after each second.</summary>
@@ -32,6 +45,7 @@ public sealed class ActionViewFraming : Behaviour
 
     ForceDeneme c;
     Camera view;
+    ArenaSight sight;
     bool victoryPlaced, holding;
     /// <summary>Unscaled seconds since the victory's or the failure's close-up began.</summary>
     float closeUpTime;
@@ -43,6 +57,7 @@ public sealed class ActionViewFraming : Behaviour
     {
         c = Find("PlayerParent")?.GetComponent<ForceDeneme>();
         view = GameObject.GetComponent<Camera>();
+        sight = ArenaSight.Of(World);
         designedPivot = c?.action_camera_parent.LocalPosition ?? Vector3.Zero;
     }
 
@@ -74,7 +89,7 @@ public sealed class ActionViewFraming : Behaviour
     void Celebrate()
     {
         PlaceVictoryPivot();
-        CatchUp(ForceDeneme.VictoryView, Rotations.Euler(ForceDeneme.VictoryPitch, 0, 0));
+        CatchUp(VictoryEye, Rotations.Euler(VictoryPitch, 0, 0));
     }
 
     /// <summary>
@@ -112,7 +127,43 @@ public sealed class ActionViewFraming : Behaviour
         victoryPlaced = true;
         view.CullingMask = new LayerMask(KillCamFraming.WithoutBullets(view.CullingMask).Bits & ~LayerMask.Of(BulletTemplates.EffectsLayer).Bits);
         var agent = c.player_character.Position;
-        c.action_camera_parent.Position = new Vector3(agent.X, c.mainparent.Position.Y, agent.Z) + VictoryPivot;
+        var feet = new Vector3(agent.X, c.mainparent.Position.Y, agent.Z);
+        c.action_camera_parent.Position = feet + VictoryPivot;
+        if (sight == null) return;
+        sight.Refresh();
+        foreach (float lift in PivotLift)
+            foreach (float ahead in PivotAhead)
+            {
+                var pivot = feet + new Vector3(0, VictoryPivot.Y + lift, ahead);
+                if (!SeesThroughThePan(pivot, feet)) continue;
+                c.action_camera_parent.Position = pivot;
+                return;
+            }
+    }
+
+    /// <summary>Whether the agent stays in the picture and in sight from the pan's camera all the way from side to side.</summary>
+    bool SeesThroughThePan(Vector3 pivot, Vector3 feet)
+    {
+        for (float yaw = -VictoryPan; yaw <= VictoryPan; yaw += VictoryPan / 2)
+        {
+            var turn = Rotations.Euler(0, yaw, 0);
+            var eye = pivot + Vector3.Transform(VictoryEye, turn);
+            var look = turn * Rotations.Euler(VictoryPitch, 0, 0);
+            // Feet to head in the picture; hips and head in sight (a wall's top may cut the feet, as a cover does).
+            if (!InPicture(eye, look, feet + new Vector3(0, 0.1f, 0), VictoryMargin, 1) || !InPicture(eye, look, feet + new Vector3(0, RaisedHands, 0), VictoryMargin, UnderTheClaim)
+                || !sight.Clear(eye, feet + new Vector3(0, 0.9f, 0)) || !sight.Clear(eye, feet + new Vector3(0, 1.9f, 0))) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether a point shows inside the margins and no higher than <paramref name="highest"/> (-1 the bottom edge, 1 the top).</summary>
+    bool InPicture(Vector3 eye, Quaternion look, Vector3 point, float margin, float highest)
+    {
+        var local = Vector3.Transform(point - eye, Quaternion.Inverse(look));
+        if (local.Z <= view.NearClip) return false;
+        float tanY = MathF.Tan(view.FieldOfView * MathF.PI / 360f), tanX = tanY * Screen.Width / Screen.Height;
+        float x = local.X / (local.Z * tanX), y = local.Y / (local.Z * tanY);
+        return MathF.Abs(x) < 1 - 2 * margin && MathF.Abs(y) < 1 - 2 * margin && y <= highest;
     }
 
     /// <summary>From behind the player, turned towards the enemies, backed off until every figure fits inside the margins.</summary>

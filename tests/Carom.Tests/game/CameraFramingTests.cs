@@ -94,6 +94,7 @@ public class CameraFramingTests
         KillEveryone(c, new Vector3(0, 0, 10));
         float least = float.MaxValue, most = float.MinValue;
         int seen = 0;
+        var solids = KillCamSightTests.Solids(run.World);
         for (int f = 0; f < 60 * 16; f++)
         {
             run.World.Frames(1);
@@ -101,6 +102,9 @@ public class CameraFramingTests
             var feet = c.player_character.Position;
             Assert.True(Inside(c.actioncamera, feet + new Vector3(0, 0.1f, 0), 0.03f) && Inside(c.actioncamera, feet + new Vector3(0, 1.9f, 0), 0.03f),
                 $"level {level}, cover {cover}: the agent left the picture at pan {c.action_camera_parent_rotation:0.0}° ({InPicture(c.actioncamera, feet)})");
+            var eye = c.actioncamera.GameObject.Position;
+            var blocker = solids.FirstOrDefault(s => KillCamSightTests.Hides(s, eye, feet + new Vector3(0, 0.9f, 0)));
+            Assert.True(blocker == null, $"level {level}, cover {cover}: {blocker?.Path} hides the agent at pan {c.action_camera_parent_rotation:0.0}°");
             (least, most, seen) = (MathF.Min(least, c.action_camera_parent_rotation), MathF.Max(most, c.action_camera_parent_rotation), seen + 1);
         }
         Assert.Equal(1, c.all_enemies_killed);

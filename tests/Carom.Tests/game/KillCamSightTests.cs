@@ -65,7 +65,7 @@ public class KillCamSightTests
     }
 
     /// <summary>What can stand in a camera's way: walls, obstacles, pillars, slots and the covers' crates.</summary>
-    static List<GameObject> Solids(World world) =>
+    internal static List<GameObject> Solids(World world) =>
         world.Find("Arena").Children.Concat(world.Find("Covers").Children.SelectMany(cover => cover.Children))
             .Where(o => o.GetComponent<MeshRenderer>() is { Shape: Shape.Box or Shape.Cylinder } && o.LocalScale.Y >= 0.3f)
             .ToList();
@@ -78,7 +78,7 @@ public class KillCamSightTests
     }
 
     /// <summary>Walks the line from the eye to 0.3 short of the target in 5 cm steps and asks whether any point is inside the shape.</summary>
-    static bool Hides(GameObject solid, Vector3 eye, Vector3 target)
+    internal static bool Hides(GameObject solid, Vector3 eye, Vector3 target)
     {
         Matrix4x4.Invert(solid.LocalToWorld, out var toLocal);
         bool round = solid.GetComponent<MeshRenderer>().Shape == Shape.Cylinder;
