@@ -224,6 +224,7 @@ public static class LevelScene
         c.actioncamera.Enabled = false;
         c.actioncamera.Depth = 1;
         c.actioncamera.NearClip = FarViewNearClip;
+        c.actioncamera.Background = sky;
 
         // The kill cam's pivot lies along the killing shot (its +x): the camera follows the shot from behind and to the
         // side, looking just past the enemy, where the body is thrown.
@@ -234,7 +235,7 @@ public static class LevelScene
         c.killcam_camera.Enabled = false;
         c.killcam_camera.FieldOfView = 50;
         c.killcam_camera.Depth = 3;
-        c.killcam_camera.Background = Palette.Sky;
+        c.killcam_camera.Background = sky;
     }
 
     /// <summary>Inactive originals that the level copies: the preview dot and the bullets.</summary>
