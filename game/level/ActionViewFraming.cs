@@ -81,7 +81,7 @@ public sealed class ActionViewFraming : Behaviour
     /// </summary>
     void Centre()
     {
-        float ease = MathF.Pow(0.02f, Time.UnscaledDeltaTime);
+        float ease = MathF.Pow(CatchUpRemainder, Time.UnscaledDeltaTime);
         view.FieldOfView = FallenLens + (view.FieldOfView - FallenLens) * ease;
         CatchUp(ForceDeneme.FallenView, Rotations.Euler(ForceDeneme.FallenPitch, 0, 0));
     }
