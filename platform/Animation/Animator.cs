@@ -19,7 +19,7 @@ public sealed class Animator : Component
     {
         public AnimatorState State;
         public float Time;
-        public List<StateMachineBehaviour> Behaviours = new();
+        public StateMachineBehaviour[] Behaviours = [];
     }
 
     internal override void ResetRuntimeStateAfterCopy()
@@ -71,8 +71,17 @@ public sealed class Animator : Component
             foreach (var b in run.Behaviours) b.OnStateExit(this, Info(layer, run), layer);
         run.State = state;
         run.Time = normalizedTime;
-        run.Behaviours = state.Behaviours.Select(b => b.Copy()).ToList();
+        run.Behaviours = CopiesOf(state.Behaviours);
         foreach (var b in run.Behaviours) b.OnStateEnter(this, Info(layer, run), layer);
+    }
+
+    /// <summary>The run's own copies of a state's behaviours; most states have none, and entering them allocates nothing.</summary>
+    static StateMachineBehaviour[] CopiesOf(List<StateMachineBehaviour> behaviours)
+    {
+        if (behaviours.Count == 0) return [];
+        var copies = new StateMachineBehaviour[behaviours.Count];
+        for (int i = 0; i < copies.Length; i++) copies[i] = behaviours[i].Copy();
+        return copies;
     }
 
     /// <summary>One frame of animation: triggers, time, end-of-state transitions, state hooks, pose.</summary>
@@ -89,7 +98,7 @@ public sealed class Animator : Component
             run = runs[layer];
             // A hook that changes the state swaps the list for a new one: this walk goes on over the old one.
             var behaviours = run.Behaviours;
-            for (int i = 0; i < behaviours.Count; i++) behaviours[i].OnStateUpdate(this, Info(layer, run), layer);
+            for (int i = 0; i < behaviours.Length; i++) behaviours[i].OnStateUpdate(this, Info(layer, run), layer);
             run = runs[layer];
             run.State.Pose?.Invoke(GameObject, run.State.Loop ? run.Time % 1 : Math.Min(run.Time, 1));
         }

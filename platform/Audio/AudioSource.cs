@@ -17,13 +17,15 @@ public sealed class AudioSource : Component
     const int HistoryLength = 64;
 
     /// <summary>The latest clips started on this source (one-shots and <see cref="Play"/>), oldest first, with the real time they started at.</summary>
-    public List<(AudioClip Clip, float Volume, double At)> Started { get; private set; } = new();
+    public List<(AudioClip Clip, float Volume, double At)> Started => started ??= new();
 
+    /// <summary>Made at the first clip: most copies (every bullet) never play one.</summary>
+    List<(AudioClip Clip, float Volume, double At)> started;
     int clipVoice;
 
     internal override void ResetRuntimeStateAfterCopy()
     {
-        Started = new();
+        started = null;
         clipVoice = 0;
     }
 
@@ -67,5 +69,5 @@ public sealed class AudioSource : Component
     }
 
     public override IEnumerable<(string, object)> Inspect() =>
-        [("volume", Volume), ("pitch", Pitch), ("loop", Loop), ("clip", Clip?.Name), ("playing", IsPlaying), ("started", Started.Count)];
+        [("volume", Volume), ("pitch", Pitch), ("loop", Loop), ("clip", Clip?.Name), ("playing", IsPlaying), ("started", started?.Count ?? 0)];
 }

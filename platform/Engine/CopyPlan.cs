@@ -75,11 +75,27 @@ internal sealed class CopyPlan
         return copy;
     }
 
-    static IList CopyList(IList list, Dictionary<object, object> map)
+    /// <summary>How a list of each type is copied, made once per type: a copy of a list is typed, without reflection or boxing.</summary>
+    static readonly ConcurrentDictionary<Type, Func<IList, Dictionary<object, object>, IList>> ListCopiers = new();
+
+    static IList CopyList(IList list, Dictionary<object, object> map) => ListCopiers.GetOrAdd(list.GetType(), ListCopier)(list, map);
+
+    static Func<IList, Dictionary<object, object>, IList> ListCopier(Type type)
     {
-        var copy = (IList)Activator.CreateInstance(list.GetType(), list.Count);
-        bool plain = NeedsNothing(list.GetType().GetGenericArguments()[0]);
-        foreach (var item in list) copy.Add(plain ? item : CopyItem(item, map));
+        if (!IsList(type)) throw new NotSupportedException($"cannot copy a {Describe(type)}: only a List itself is copied, not a type made from one");
+        var element = type.GetGenericArguments()[0];
+        var copier = NeedsNothing(element) ? nameof(CopyPlainList) : nameof(CopyMappedList);
+        return typeof(CopyPlan).GetMethod(copier, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(element)
+            .CreateDelegate<Func<IList, Dictionary<object, object>, IList>>();
+    }
+
+    static IList CopyPlainList<T>(IList list, Dictionary<object, object> map) => new List<T>((List<T>)list);
+
+    static IList CopyMappedList<T>(IList list, Dictionary<object, object> map) where T : class
+    {
+        var source = (List<T>)list;
+        var copy = new List<T>(source.Count);
+        for (int i = 0; i < source.Count; i++) copy.Add((T)CopyItem(source[i], map));
         return copy;
     }
 

@@ -8,8 +8,8 @@ namespace Carom.Platform;
 /// </summary>
 public sealed class GameObject
 {
-    readonly List<GameObject> children = new();
-    readonly List<Component> components = new();
+    readonly List<GameObject> children;
+    readonly List<Component> components;
     GameObject parent;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
@@ -31,7 +31,15 @@ public sealed class GameObject
     /// <summary>Its user-interface components, once the interface has looked them up.</summary>
     internal UiParts UiParts;
 
-    public GameObject(string name) => this.name = name;
+    public GameObject(string name) : this(name, 0, 0) { }
+
+    /// <summary>With room for this many components and children: a copy knows how many its template has.</summary>
+    internal GameObject(string name, int components, int children)
+    {
+        this.name = name;
+        this.components = new List<Component>(components);
+        this.children = new List<GameObject>(children);
+    }
 
     public string Name
     {

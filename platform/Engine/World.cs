@@ -155,7 +155,7 @@ public sealed class World
 
     GameObject CopyTree(GameObject source, GameObject parent, Dictionary<object, object> map)
     {
-        var obj = new GameObject(source.Name) { Tag = source.Tag, Layer = source.Layer };
+        var obj = new GameObject(source.Name, source.Components.Count, source.Children.Count) { Tag = source.Tag, Layer = source.Layer };
         obj.LocalPosition = source.LocalPosition;
         obj.LocalRotation = source.LocalRotation;
         obj.LocalScale = source.LocalScale;
@@ -217,8 +217,11 @@ public sealed class World
         // Controllers are looked up by name as objects start (every bullet does): roots first, then the tree.
         foreach (var root in roots)
             if (root.Name == name && !root.DestroyRequested) return root;
-        return AllObjects().FirstOrDefault(o => o.Name == name && !o.DestroyRequested);
+        return FindInTree(name);
     }
+
+    /// <summary>Apart from <see cref="Find"/>, so the roots' quick answer makes no closure.</summary>
+    GameObject FindInTree(string name) => AllObjects().FirstOrDefault(o => o.Name == name && !o.DestroyRequested);
 
     // ---- creation moments ----
 

@@ -80,6 +80,8 @@ public class InstantiateTests
         public GameObject[][] rows;
         public object loose;
         public int[] counts = [1, 2];
+        public List<(string Name, float Volume)> plays = [("shot", 0.5f)];
+        public object[] bag;
     }
 
     [Fact]
@@ -91,7 +93,7 @@ public class InstantiateTests
             template = w.Create("Rack");
             var peg = w.Create("Peg", template);
             var n = template.AddComponent<Nested>();
-            (n.rows, n.loose) = ([[peg], [template]], peg);
+            (n.rows, n.loose, n.bag) = ([[peg], [template]], peg, [new List<GameObject> { peg }]);
         });
         var copy = template.World.Instantiate(template);
         var c = copy.GetComponent<Nested>();
@@ -99,18 +101,47 @@ public class InstantiateTests
         Assert.Same(copy.Find("Peg"), c.rows[0][0]);
         Assert.Same(copy, c.rows[1][0]);
         Assert.Same(copy.Find("Peg"), c.loose);
+        Assert.Same(copy.Find("Peg"), Assert.Single((List<GameObject>)c.bag[0]));
         c.counts[0] = 5;
         Assert.Equal(1, original.counts[0]);
+        Assert.Equal([("shot", 0.5f)], c.plays);
+        c.plays.Add(("bounce", 1));
+        Assert.Single(original.plays);
+    }
+
+    [Fact]
+    public void A_copied_sound_source_starts_without_the_template_history()
+    {
+        GameObject template = null;
+        var world = TestWorld.WithScene(w => template = w.Create("Speaker"));
+        template.AddComponent<AudioSource>().Started.Add((null, 1, 0));
+        var copy = world.Instantiate(template).GetComponent<AudioSource>();
+        Assert.Empty(copy.Started);
+        copy.Started.Add((null, 0.5f, 1));
+        Assert.Single(template.GetComponent<AudioSource>().Started);
+    }
+
+    sealed class Roster : List<GameObject>;
+
+    sealed class Muster : Behaviour
+    {
+        public List<GameObject> names = new Roster();
     }
 
     [Fact]
     public void A_field_a_copy_would_share_with_its_template_is_refused_by_type_and_name()
     {
-        GameObject template = null;
-        var world = TestWorld.WithScene(w => template = w.Create("Book").AddComponent<Ledger>().GameObject);
+        GameObject template = null, muster = null;
+        var world = TestWorld.WithScene(w =>
+        {
+            template = w.Create("Book").AddComponent<Ledger>().GameObject;
+            muster = w.Create("Muster").AddComponent<Muster>().GameObject;
+        });
         var e = Assert.Throws<NotSupportedException>(() => world.Instantiate(template));
         Assert.Contains("Ledger.scores", e.Message);
         Assert.Contains("Dictionary<String, Int32>", e.Message);
+        // A type made from a list would come back as a plain list.
+        Assert.Contains("Roster", Assert.Throws<NotSupportedException>(() => world.Instantiate(muster)).Message);
     }
 
     /// <summary>Copies another template as it wakes: the copier is entered again while the first copy's creation runs.</summary>
