@@ -48,9 +48,10 @@ public static class BulletTemplates
         var slug = b.GetComponent<MeshRenderer>();
         (slug.Emission, slug.Batched) = (1, true);
         // A white-hot core in a coloured glow, stretched behind along the flight: small bullets read as tracers
-        // from the bird's-eye camera. Widths are in world units, whatever the bullet's size.
-        Tracer(w, b, TracerCore, 0.15f / size, Color.Lerp(color, Color.White, 0.75f));
-        Tracer(w, b, TracerGlow, 0.4f / size, color.WithAlpha(0.5f));
+        // from the bird's-eye camera. Widths are in world units, whatever the bullet's size: flat bands turned to
+        // the eye, a little wider than the tubes they stand for show from above.
+        Tracer(w, b, TracerCore, 0.2f / size, Color.Lerp(color, Color.White, 0.75f));
+        Tracer(w, b, TracerGlow, 0.52f / size, color.WithAlpha(0.5f));
         Physical(b, mass);
         var bullet = b.AddComponent<DestroyBullet>();
         bullet.bullet_type = kind;
@@ -62,7 +63,7 @@ public static class BulletTemplates
 
     static void Tracer(World w, GameObject bullet, string name, float width, Color color)
     {
-        var part = Shapes.Box(w, bullet, name, Vector3.Zero, new(width, width, 1), color);
+        var part = Shapes.Cylinder(w, bullet, name, Vector3.Zero, new(width, 1, width), color);
         part.Layer = EffectsLayer;
         var glow = part.GetComponent<MeshRenderer>();
         (glow.Emission, glow.Batched) = (1, true);

@@ -13,6 +13,8 @@ public sealed class BulletTracer : CosmeticBehaviour
 {
     /// <summary>Whether the bullet leaves a gun (split, shed and shrapnel pieces do not).</summary>
     public bool FromGun = true;
+    /// <summary>The tubes' length (their local y) turned onto the flight's line.</summary>
+    static readonly Quaternion AlongFlight = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
     /// <summary>World lengths of the core and the glow at full stretch.</summary>
     public float CoreLength = 1.6f, GlowLength = 2.3f;
     public GameObject Core, Glow;
@@ -74,7 +76,7 @@ public sealed class BulletTracer : CosmeticBehaviour
         part.SetActive(length > 0.05f);
         if (length <= 0.05f) return;
         if (!pose.Known) pose = Pose(velocity);
-        part.LocalScale = new Vector3(width, width, length / pose.Scale);
+        part.LocalScale = new Vector3(width, length / pose.Scale, width);
         part.Rotation = pose.Turn;
         var at = pose.From + pose.Back * (length / 2);
         if (part.Parent == GameObject) part.LocalPosition = Vector3.Transform(at, pose.ToLocal); // as the world setter does
@@ -92,7 +94,7 @@ public sealed class BulletTracer : CosmeticBehaviour
             Back = back,
             From = GameObject.Position,
             Scale = MathF.Max(GameObject.LossyScale.X, 1e-3f),
-            Turn = Rotations.LookRotation(back, MathF.Abs(back.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY),
+            Turn = Rotations.LookRotation(back, MathF.Abs(back.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY) * AlongFlight,
             ToLocal = toLocal,
         };
     }

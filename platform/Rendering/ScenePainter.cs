@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Carom.Platform;
@@ -110,7 +111,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         translucent.Clear();
         Rlgl.DisableColorBlend(); // opaque colours replace what is there: no reading back of every pixel
         bool solidsAsBefore = solidsDrawnFor is int before && (before & solidLayers) == (camera.CullingMask.Bits & solidLayers) && solids.CanRedraw;
-        foreach (var d in drawables)
+        foreach (ref readonly var d in CollectionsMarshal.AsSpan(drawables))
         {
             if (!camera.CullingMask.Contains(d.Layer)) continue;
             if (Solid(d)) // all of them, so the next camera can use the same batch
@@ -171,23 +172,25 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     /// <summary>Translucent shapes go last, farthest first, without hiding what lies behind them.</summary>
     void PaintTranslucent(Vector3 eye)
     {
-        if (translucent.Count == 0) return;
-        sortEye = eye;
-        translucent.Sort(FarthestFirst);
+        int count = translucent.Count;
+        if (count == 0) return;
+        if (nearness.Length < count) (nearness, order) = (new float[count * 2], new int[count * 2]);
+        var shapes = CollectionsMarshal.AsSpan(translucent);
+        for (int i = 0; i < count; i++) (nearness[i], order[i]) = (-Vector3.DistanceSquared(shapes[i].Position, eye), i);
+        Array.Sort(nearness, order, 0, count); // by a key a shape, not a distance worked out in every comparison
         Rlgl.DisableDepthMask();
-        foreach (var d in translucent) Paint(d);
+        for (int i = 0; i < count; i++) Paint(in shapes[order[i]]);
         batch.Flush();
         texturedBatch.Flush();
         Rlgl.EnableDepthMask();
     }
 
-    Vector3 sortEye;
-    Comparison<Drawable> farthestFirst;
-    Comparison<Drawable> FarthestFirst => farthestFirst ??= (a, b) =>
-        Vector3.DistanceSquared(b.Position, sortEye).CompareTo(Vector3.DistanceSquared(a.Position, sortEye));
+    /// <summary>Minus each translucent shape's squared distance from the eye, and the shapes' places in that order.</summary>
+    float[] nearness = new float[256];
+    int[] order = new int[256];
 
     /// <summary>A shape joins its batch; the other batch first draws what it holds, and so does the batch before a shape drawn alone, keeping the order.</summary>
-    void Paint(Drawable d)
+    void Paint(in Drawable d)
     {
         if (Textured(d))
         {
@@ -213,25 +216,25 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     {
         solidLayers = 0;
         solidsDrawnFor = null;
-        foreach (var d in drawables)
+        foreach (ref readonly var d in CollectionsMarshal.AsSpan(drawables))
             if (Solid(d)) solidLayers |= 1 << d.Layer;
     }
 
     /// <summary>Opaque plain boxes and capsules: the same vertices whichever camera looks at them.</summary>
-    static bool Solid(Drawable d) => d.Shape is Shape.Box or Shape.Capsule && !d.Translucent && !Textured(d) && Batches(d);
+    static bool Solid(in Drawable d) => d.Shape is Shape.Box or Shape.Capsule && !d.Translucent && !Textured(d) && Batches(d);
 
     /// <summary>Batched renderers, and every box without a texture: a batched box is the same 24 vertices as the full one.</summary>
-    static bool Batches(Drawable d) => d.Renderer is not { } r || r.Batched || (r.Shape == Shape.Box && r.SharedMaterial?.MainTexture == null);
+    static bool Batches(in Drawable d) => d.Renderer is not { } r || r.Batched || (r.Shape == Shape.Box && r.SharedMaterial?.MainTexture == null);
 
     /// <summary>Boxes with a texture (not marked batched, which draws the plain colour) go into the textured batch.</summary>
-    static bool Textured(Drawable d) => d.Renderer is { Batched: false, Shape: Shape.Box, SharedMaterial.MainTexture: not null };
+    static bool Textured(in Drawable d) => d.Renderer is { Batched: false, Shape: Shape.Box, SharedMaterial.MainTexture: not null };
 
-    void AddTextured(Drawable d) =>
+    void AddTextured(in Drawable d) =>
         texturedBatch.AddTextured(meshes.TexturedBox, Mirror(d.World), d.Color, d.Emission, d.Renderer.SharedMaterial);
 
     /// <summary>Spheres go in as balls and cylinders as streaks turned to the eye; boxes and capsules as low-detail solids.</summary>
 
-    void AddToBatch(Drawable d)
+    void AddToBatch(in Drawable d)
     {
         var m = Mirror(d.World);
         var (x, y, z) = (Axis(m.M11, m.M12, m.M13), Axis(m.M21, m.M22, m.M23), Axis(m.M31, m.M32, m.M33));
@@ -257,7 +260,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     ViewVolume view;
 
     /// <summary>The radius of a ball round the whole shape: shapes fill a unit cube, the capsule two units tall.</summary>
-    static float BoundingRadius(Drawable d)
+    static float BoundingRadius(in Drawable d)
     {
         var m = d.World;
         float x = Axis(m.M11, m.M12, m.M13), y = Axis(m.M21, m.M22, m.M23), z = Axis(m.M31, m.M32, m.M33);
@@ -265,7 +268,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         return 0.5f * MathF.Sqrt(x * x + y * y + z * z);
     }
 
-    void PaintShape(Drawable d)
+    void PaintShape(in Drawable d)
     {
         float det = d.World.GetDeterminant();
         if (MathF.Abs(det) < 1e-12f) return; // squashed flat: nothing to see
