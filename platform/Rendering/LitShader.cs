@@ -88,6 +88,49 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// Balls as points: each point's size is its ball's, its pixels outside the circle are dropped and the rest lit
+    /// as the sphere's face there, from the middle facing the eye out to the rim facing across.
+    /// </summary>
+    const string PointVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec3 towardsEye;
+        out vec4 fragColor;
+        out float fragEmission;
+
+        void main()
+        {
+            towardsEye = vertexNormal;
+            fragColor = vertexColor;
+            fragEmission = vertexTexCoord.x;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_PointSize = 2.0 * vertexTexCoord.y;
+        }
+        """;
+
+    const string PointFragmentSource = "#version 330\n" + Lighting + """
+        in vec3 towardsEye;
+        in vec4 fragColor;
+        in float fragEmission;
+        uniform vec3 screenRight;
+        uniform vec3 screenUp;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 across = gl_PointCoord * 2.0 - 1.0; // the point's rows run down the screen
+            float reach = dot(across, across);
+            if (reach > 1.0) discard;
+            vec3 normal = screenRight * across.x - screenUp * across.y + towardsEye * sqrt(1.0 - reach);
+            finalColor = vec4(Lit(fragColor.rgb, normal, fragEmission), fragColor.a);
+        }
+        """;
+
     /// <summary>Batches of textured shapes: colour and glow come with each vertex (the glow in the second texture coordinate), the texture's place too.</summary>
     const string TexturedBatchVertexSource = """
         #version 330
@@ -163,8 +206,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    RlMaterial material, batchMaterial, texturedMaterial, texturedBatchMaterial;
-    readonly int emissionLocation, texturedEmission, tilingLocation, offsetLocation;
+    RlMaterial material, batchMaterial, texturedMaterial, texturedBatchMaterial, pointMaterial;
+    readonly int emissionLocation, texturedEmission, tilingLocation, offsetLocation, screenRightLocation, screenUpLocation;
     /// <summary>Each texture uploaded the first time it is drawn; textures are made once per run.</summary>
     readonly Dictionary<Texture, Texture2D> uploaded = new();
 
@@ -174,6 +217,9 @@ internal sealed class LitShader : IDisposable
         batchMaterial = Load(BatchVertexSource, BatchFragmentSource);
         texturedMaterial = Load(TexturedVertexSource, TexturedFragmentSource);
         texturedBatchMaterial = Load(TexturedBatchVertexSource, TexturedBatchFragmentSource);
+        pointMaterial = Load(PointVertexSource, PointFragmentSource);
+        screenRightLocation = Raylib.GetShaderLocation(pointMaterial.Shader, "screenRight");
+        screenUpLocation = Raylib.GetShaderLocation(pointMaterial.Shader, "screenUp");
         emissionLocation = Raylib.GetShaderLocation(material.Shader, "emission");
         texturedEmission = Raylib.GetShaderLocation(texturedMaterial.Shader, "emission");
         tilingLocation = Raylib.GetShaderLocation(texturedMaterial.Shader, "tiling");
@@ -236,12 +282,27 @@ internal sealed class LitShader : IDisposable
         Raylib.DrawMesh(mesh, texturedBatchMaterial, Matrix4x4.Identity);
     }
 
+    /// <summary>Draws a point batch's <paramref name="count"/> balls with the current camera's matrices.</summary>
+    public unsafe void DrawPoints(Mesh mesh, int count, Vector3 screenRight, Vector3 screenUp)
+    {
+        var shader = pointMaterial.Shader;
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.SetUniform(screenRightLocation, &screenRight, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(screenUpLocation, &screenUp, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        NativeGl.DrawPoints(count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
     /// <summary>Frees the shaders along with the materials.</summary>
     public unsafe void Dispose()
     {
         foreach (var gpu in uploaded.Values) Raylib.UnloadTexture(gpu);
         Raylib.UnloadMaterial(material);
         Raylib.UnloadMaterial(batchMaterial);
+        Raylib.UnloadMaterial(pointMaterial);
         texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default; // the uploads are gone already
         Raylib.UnloadMaterial(texturedMaterial);
         texturedBatchMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;

@@ -24,6 +24,7 @@ public sealed class RaylibWindow : IDisposable
     readonly LitShader lit;
     readonly ShapeMeshes meshes;
     readonly MeshBatch batch, texturedBatch, solids;
+    readonly PointBatch points;
     readonly FontCache fonts;
     readonly ScenePainter scene;
     readonly UiPainter ui;
@@ -62,7 +63,8 @@ public sealed class RaylibWindow : IDisposable
         batch = new MeshBatch(lit);
         texturedBatch = new MeshBatch(lit, textured: true);
         solids = new MeshBatch(lit);
-        scene = new ScenePainter(lit, meshes, batch, texturedBatch, solids);
+        points = new PointBatch(lit);
+        scene = new ScenePainter(lit, meshes, batch, texturedBatch, solids, points);
         ui = new UiPainter(fonts);
     }
 
@@ -175,7 +177,7 @@ public sealed class RaylibWindow : IDisposable
             Raylib.BeginTextureMode(boxed);
         }
         else Raylib.BeginDrawing();
-        if (!shadersWarm) ShaderWarmUp.Run(lit, meshes, batch, texturedBatch, frame.Width, frame.Height);
+        if (!shadersWarm) ShaderWarmUp.Run(lit, meshes, batch, texturedBatch, points, frame.Width, frame.Height);
         shadersWarm = true;
         long start = Stopwatch.GetTimestamp();
         scene.Paint(world, frame.Width, frame.Height);
@@ -273,6 +275,7 @@ public sealed class RaylibWindow : IDisposable
         batch.Dispose();
         texturedBatch.Dispose();
         solids.Dispose();
+        points.Dispose();
         lit.Dispose();
         if (hasLastFrame) Raylib.UnloadRenderTexture(lastFrame);
         if (hasBoxed) Raylib.UnloadRenderTexture(boxed);

@@ -12,7 +12,7 @@ namespace Carom.Platform;
 /// batch, a texture at a time; the rest are drawn one by one. Opaque plain boxes and capsules have a batch of their
 /// own, which a later camera that sees the same layers of them draws again without building it again.
 /// </summary>
-internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch batch, MeshBatch texturedBatch, MeshBatch solids)
+internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch batch, MeshBatch texturedBatch, MeshBatch solids, PointBatch points)
 {
 
     /// <summary>A renderer's shape, or a particle (no renderer: a batched glowing ball).</summary>
@@ -45,6 +45,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         batch.ResetCounters();
         texturedBatch.ResetCounters();
         solids.ResetCounters();
+        points.ResetCounters();
         (DrawCalls, Vertices) = (0, 0);
         world.VisitActive(collect ??= Collect);
         CollectParticles(world.Particles.Live);
@@ -56,8 +57,8 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         for (int i = 0; i < cameras.Count; i++)
             if (!HiddenByLater(i, width, height)) PaintCamera(cameras[i], width, height);
         RestoreScreenSpace(width, height);
-        DrawCalls += batch.DrawCalls + texturedBatch.DrawCalls + solids.DrawCalls;
-        Vertices += batch.Vertices + texturedBatch.Vertices + solids.Vertices;
+        DrawCalls += batch.DrawCalls + texturedBatch.DrawCalls + solids.DrawCalls + points.DrawCalls;
+        Vertices += batch.Vertices + texturedBatch.Vertices + solids.Vertices + points.Vertices;
     }
 
     static readonly Comparison<Camera> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
@@ -107,6 +108,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         eye = Mirror(camera.GameObject.Position + camera.ShakeOffset);
         pixelsPerUnit = h / (2 * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         view = ViewVolume.Of(camera, w / (float)h);
+        TurnPointsTo(camera);
         Rlgl.EnableDepthTest();
         translucent.Clear();
         Rlgl.DisableColorBlend(); // opaque colours replace what is there: no reading back of every pixel
@@ -126,6 +128,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
             else PaintShape(d);
         }
         batch.Flush();
+        points.Flush();
         texturedBatch.Flush();
         if (solidsAsBefore) solids.Redraw();
         else
@@ -162,6 +165,14 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         Rlgl.ColorMask(true, true, true, true);
     }
 
+    /// <summary>The screen's right and up in raylib's space, as the view matrix has them.</summary>
+    void TurnPointsTo(Camera camera)
+    {
+        var forward = Mirror(camera.GameObject.Forward);
+        var right = Vector3.Normalize(Vector3.Cross(forward, Mirror(camera.GameObject.Up)));
+        (points.ScreenRight, points.ScreenUp) = (right, Vector3.Cross(right, forward));
+    }
+
     static Matrix4x4 View(Camera camera)
     {
         var eye = camera.GameObject;
@@ -182,6 +193,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         for (int i = 0; i < count; i++) Paint(in shapes[order[i]]);
         batch.Flush();
         texturedBatch.Flush();
+        points.Flush(); // small glowing balls over the translucent shapes, farthest first among themselves
         Rlgl.EnableDepthMask();
     }
 
@@ -232,8 +244,7 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
     void AddTextured(in Drawable d) =>
         texturedBatch.AddTextured(meshes.TexturedBox, Mirror(d.World), d.Color, d.Emission, d.Renderer.SharedMaterial);
 
-    /// <summary>Spheres go in as balls and cylinders as streaks turned to the eye; boxes and capsules as low-detail solids.</summary>
-
+    /// <summary>Spheres go in as points or balls and cylinders as streaks turned to the eye; boxes and capsules as low-detail solids.</summary>
     void AddToBatch(in Drawable d)
     {
         var m = Mirror(d.World);
@@ -242,7 +253,10 @@ internal sealed class ScenePainter(LitShader lit, ShapeMeshes meshes, MeshBatch 
         {
             case Shape.Sphere:
                 float radius = (x + y + z) / 6;
-                batch.AddBall(m.Translation, radius, radius * pixelsPerUnit / MathF.Max(Vector3.Distance(m.Translation, eye), 1e-3f), eye, d.Color, d.Emission);
+                if (radius <= 0) break;
+                float pixels = radius * pixelsPerUnit / MathF.Max(Vector3.Distance(m.Translation, eye), 1e-3f);
+                if (points.Takes(pixels)) points.Add(m.Translation, pixels, eye, d.Color, d.Emission);
+                else batch.AddBall(m.Translation, radius, pixels, eye, d.Color, d.Emission);
                 break;
             case Shape.Cylinder:
                 var half = new Vector3(m.M21, m.M22, m.M23) / 2; // the tube runs along its local y

@@ -13,7 +13,7 @@ internal static class ShaderWarmUp
 {
     static readonly Material Textured = new() { MainTexture = new Texture(1, 1, (_, _) => Color.White) };
 
-    public static void Run(LitShader lit, ShapeMeshes meshes, MeshBatch batch, MeshBatch texturedBatch, int width, int height)
+    public static void Run(LitShader lit, ShapeMeshes meshes, MeshBatch batch, MeshBatch texturedBatch, PointBatch points, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, 1, 1);
@@ -33,12 +33,15 @@ internal static class ShaderWarmUp
             batch.Flush();
             texturedBatch.AddTextured(meshes.TexturedBox, small, Color.White, 0, Textured);
             texturedBatch.Flush();
+            points.Add(Vector3.Zero, 1, Vector3.UnitZ, Color.White, 0);
+            points.Flush();
             Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
         }
         Rlgl.DisableDepthTest();
         batch.ResetCounters();
         texturedBatch.ResetCounters();
+        points.ResetCounters();
         ScenePainter.RestoreScreenSpace(width, height);
     }
 }
