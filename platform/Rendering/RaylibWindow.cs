@@ -43,16 +43,9 @@ public sealed class RaylibWindow : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("there is no display to open a window on");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        const ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        Open(width, height, title, flags);
+        OpenWindow(width, height, title, multisampling);
         Renderer = GlRenderer.Name();
-        Multisampling = multisampling ?? !GlRenderer.IsSoftware(Renderer);
-        if (Multisampling)
-        {
-            // The sample count is fixed when the window opens: open it again with samples.
-            Raylib.CloseWindow();
-            Open(width, height, title, flags | ConfigFlags.Msaa4xHint);
-        }
+        Multisampling = GlRenderer.Samples() > 1;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetTargetFPS(60);
         WindowIcon.Apply();
@@ -68,11 +61,44 @@ public sealed class RaylibWindow : IDisposable
         ui = new UiPainter(fonts);
     }
 
+    const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
+    /// <summary>
+    /// Opens the window, multisampled where asked or, left to us, where the GL renderer draws in hardware. The sample
+    /// count is fixed when a window opens, so only that last case opens one twice: once to read the renderer's name.
+    /// </summary>
+    static void OpenWindow(int width, int height, string title, bool? multisampling)
+    {
+        if (multisampling == true)
+        {
+            OpenMultisampled(width, height, title);
+            return;
+        }
+        Open(width, height, title, WindowFlags);
+        if (multisampling == false || GlRenderer.IsSoftware(GlRenderer.Name())) return;
+        using var hold = DisplayHold.Open(); // the server must not reset between the two windows
+        Raylib.CloseWindow();
+        OpenMultisampled(width, height, title);
+    }
+
+    /// <summary>A 4× multisampled window, else a plain one and a line saying so.</summary>
+    static void OpenMultisampled(int width, int height, string title)
+    {
+        if (TryOpen(width, height, title, WindowFlags | ConfigFlags.Msaa4xHint) && GlRenderer.Samples() > 1) return;
+        if (!Raylib.IsWindowReady()) Open(width, height, title, WindowFlags);
+        Console.Error.WriteLine("carom: no multisampled window could be had here; the window draws without multisampling");
+    }
+
     static void Open(int width, int height, string title, ConfigFlags flags)
+    {
+        if (!TryOpen(width, height, title, flags)) throw new WindowUnavailableException("the window could not be opened");
+    }
+
+    static bool TryOpen(int width, int height, string title, ConfigFlags flags)
     {
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
+        return Raylib.IsWindowReady();
     }
 
     /// <summary>The GL renderer's name (null where it cannot be read) and whether the window multisamples.</summary>
