@@ -16,7 +16,7 @@ public static class LevelEffects
     public static void Build(World w, LevelLayout layout, ForceDeneme c)
     {
         // The views are framed first: what is pinned to a figure on screen then reads this frame's camera.
-        c.actioncamera.GameObject.AddComponent<ActionViewFraming>();
+        c.ActionView = c.actioncamera.GameObject.AddComponent<ActionViewFraming>();
         c.killcam_camera.GameObject.AddComponent<KillCamFraming>();
         var effects = w.Create("Effects");
         effects.AddComponent<ImpactEffects>().Build(w);

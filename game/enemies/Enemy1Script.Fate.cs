@@ -65,6 +65,7 @@ public sealed partial class Enemy1Script
     {
         if (!IsHostage || life_percentage > 0.01f || controller == null) return;
         if (controller.hostage_down != 0 || hostage_down != 0 || controller.all_enemies_killed != 0) return;
+        controller.ActionView?.FrameIfStale(); // the failure's flight sets out from the action view as the volley left it
         controller.hostage_down = 1;
         controller.dontchange_timescale = 1;
         hostage_down = 1;

@@ -4,11 +4,12 @@ using Carom.Platform;
 namespace Carom;
 
 /// <summary>
-/// Places the action camera, whose pose is level content, so that what it shows stays on the screen. While the
-/// player aims or fires it frames the player, the covers a dodge can reach and every living enemy and hostage, from
-/// behind the player; from the flight into the dodge view until aiming resumes it holds that pose still, so a dodge's
-/// slide moves the player across the picture, not the picture away from the enemies. When the level is won it puts
-/// the victory pan's pivot just behind the player, so the celebrating agent stays in frame through the whole swing.
+/// Places the action camera, whose pose is level content, so that what it shows stays on the screen. When the
+/// flight into the dodge view or a close-up sets out from it (<see cref="FrameIfStale"/>), it frames the player, the
+/// covers a dodge can reach and every living enemy and hostage, from behind the player; from that flight until aiming
+/// resumes it holds that pose still, so a dodge's slide moves the player across the picture, not the picture away
+/// from the enemies. When the level is won it puts the victory pan's pivot just behind the player, so the
+/// celebrating agent stays in frame through the whole swing.
 /// </summary>
 public sealed class ActionViewFraming : Behaviour
 {
@@ -47,6 +48,8 @@ public sealed class ActionViewFraming : Behaviour
     Camera view;
     ArenaSight sight;
     bool victoryPlaced, holding;
+    /// <summary>Aiming or a volley has run since the view was last framed: the figures may have moved or fallen.</summary>
+    bool stale;
     /// <summary>Unscaled seconds since the victory's or the failure's close-up began.</summary>
     float closeUpTime;
     Vector3 heldPosition, designedPivot;
@@ -66,7 +69,7 @@ public sealed class ActionViewFraming : Behaviour
         if (c == null || view == null) return;
         if (c.all_enemies_killed == 1 && c.hostage_down == 0) Celebrate();
         else if (c.game_mode == GameMode.PlayerDead || c.hostage_down == 1) Centre();
-        else if (c.game_mode is GameMode.Aiming or GameMode.Volley) Frame();
+        else if (c.game_mode is GameMode.Aiming or GameMode.Volley) stale = true;
         else if (c.game_mode is GameMode.VolleyOver or GameMode.DodgeWindow) Hold();
         if (c.all_enemies_killed == 0 && c.game_mode != GameMode.PlayerDead && c.hostage_down == 0) closeUpTime = 0;
         if (c.game_mode is not (GameMode.VolleyOver or GameMode.DodgeWindow)) holding = false;
@@ -164,6 +167,18 @@ public sealed class ActionViewFraming : Behaviour
         float tanY = MathF.Tan(view.FieldOfView * MathF.PI / 360f), tanX = tanY * Screen.Width / Screen.Height;
         float x = local.X / (local.Z * tanX), y = local.Y / (local.Z * tanY);
         return MathF.Abs(x) < 1 - 2 * margin && MathF.Abs(y) < 1 - 2 * margin && y <= highest;
+    }
+
+    /// <summary>
+    /// Frames the view for a flight about to set out from its pose, if aiming or a volley has run since it last was;
+    /// the pose held through a dodge window stays. Nothing shows or reads the pose while the player aims or fires, so
+    /// it is worked out only here, once a flight, not every frame.
+    /// </summary>
+    public void FrameIfStale()
+    {
+        if (!stale) return;
+        stale = false;
+        Frame();
     }
 
     /// <summary>From behind the player, turned towards the enemies, backed off until every figure fits inside the margins.</summary>

@@ -16,6 +16,7 @@ public sealed partial class ForceDeneme
     /// <summary>Called by the shot watchdog once no player bullet is left and enemies still stand.</summary>
     public void SwitchToDodgeCamera()
     {
+        ActionView?.FrameIfStale();
         player_dodged = 0;
         late_dodge = 0;
         SetEnemyCanvases(false);

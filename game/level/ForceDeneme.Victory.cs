@@ -17,6 +17,7 @@ public sealed partial class ForceDeneme
     public void CheckEnemyRemaining()
     {
         if (number_of_enemies > 0 || all_enemies_killed == 1) return;
+        ActionView?.FrameIfStale(); // the pan's flight sets out from the action view as the volley left it
         foreach (var hostage in hostagelist) hostage?.GetComponent<Enemy1Script>()?.HostageCheer();
         game_mode = GameMode.Decided;
         all_enemies_killed = 1;

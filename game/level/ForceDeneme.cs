@@ -93,6 +93,8 @@ public sealed partial class ForceDeneme : Behaviour
     public GameObject audio_controller, music_controller, global_controller;
     public Camera gamecamera, minimapcamera, raycastcamera, actioncamera;
     public GameObject action_camera_parent;
+    /// <summary>Frames the action view on demand: the flight to the dodge view and the close-ups ask for it as they set out.</summary>
+    public ActionViewFraming ActionView { get; internal set; }
     public float action_camera_parent_rotation;
     public GameObject killcamparent;
     public Camera killcam_camera;

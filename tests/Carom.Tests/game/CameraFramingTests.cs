@@ -137,6 +137,50 @@ public class CameraFramingTests
         Assert.True(checks > 100, $"the dodge view was on for {checks} frames only");
     }
 
+    /// <summary>Ends a volley as the watchdog does; the pose the flight heads for, and the one the window then holds.</summary>
+    static (Vector3 Target, Vector3 Held) FlyToTheDodgeView(GameRun run)
+    {
+        var c = run.Controller;
+        c.game_mode = 2;
+        c.SwitchToDodgeCamera();
+        var target = c.actioncamera.GameObject.Position;
+        for (int f = 0; f < 600 && c.game_mode != 3; f++) run.World.Frames(1);
+        run.World.Frames(1);
+        return (target, c.actioncamera.GameObject.Position);
+    }
+
+    static void Kill(GameRun run, GameObject enemy)
+    {
+        enemy.GetComponent<Enemy1Script>().Hit(1000, new Vector3(0, 0, 10));
+        for (int f = 0; f < 600 && !enemy.IsDestroyed; f++) run.World.Frames(1);
+        Assert.True(enemy.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_later_dodge_view_is_framed_for_the_cover_and_the_enemies_left_as_its_flight_sets_out()
+    {
+        var layout = new LevelLayout { Enemies = [EnemyLevels.Person(1, -12, 30), EnemyLevels.Person(1, 2, 24), EnemyLevels.Person(1, 13, 33)] };
+        var run = GameRun.Start(layout: layout, width: Width, height: Height);
+        var c = run.Controller;
+        run.World.Frames(10);
+        var first = FlyToTheDodgeView(run);
+        c.DodgeRight();
+        for (int f = 0; f < 600 && c.game_mode != 0; f++) run.World.Frames(1);
+        Kill(run, c.enemylist[0]);
+        var second = FlyToTheDodgeView(run);
+
+        // The same cover and the same two enemies from the start of a level: the view must come out the same.
+        var fresh = GameRun.Start(layout: layout, width: Width, height: Height);
+        StandBehindCover(fresh.Controller, 3);
+        fresh.World.Frames(10);
+        Kill(fresh, fresh.Controller.enemylist[0]);
+        var expected = FlyToTheDodgeView(fresh).Target;
+
+        Assert.True(Vector3.Distance(first.Target, expected) > 1, "the fixture should move the view between the dodges");
+        Assert.True(Vector3.Distance(second.Target, expected) < 0.01f, $"the flight headed for {second.Target}, framed afresh {expected}");
+        Assert.True(Vector3.Distance(second.Held, expected) < 0.01f, $"the window held {second.Held}, framed afresh {expected}");
+    }
+
     [Theory]
     [InlineData(10, 0, 0, 1.5f)]
     [InlineData(0, 0, 10, 1.5f)]
