@@ -103,6 +103,9 @@ internal sealed partial class MeshBatch
         Reserve(4, 6);
         var side = Vector3.Normalize(across) * (width / 2);
         var facing = Vector3.Normalize(Vector3.Cross(side, axis)); // towards the eye, square to the tube
+        // The band lies on the tube's near surface, so what runs inside it (a bullet's head) shows through a glow.
+        var front = facing * (width / 2);
+        (a, b) = (a + front, b + front);
         uint packed = Pack(color);
         int first = Vertex(a - side, facing, packed, emission);
         Vertex(a + side, facing, packed, emission);

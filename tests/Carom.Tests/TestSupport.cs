@@ -50,10 +50,10 @@ public static class TestWorld
 /// <summary>A behaviour that writes what happens to it into a shared log.</summary>
 public sealed class Recorder : Behaviour
 {
-    public List<string> Log;
+    public List<string> Moments;
     public string Label = "r";
 
-    void Note(string moment) => Log?.Add($"{Label}.{moment}");
+    void Note(string moment) => Moments?.Add($"{Label}.{moment}");
     public override void Awake() => Note("Awake");
     public override void Start() => Note("Start");
     public override void Update() => Note("Update");

@@ -14,7 +14,7 @@ public class EngineMomentsTests
         var world = TestWorld.WithScene(w =>
         {
             r = w.Create("A").AddComponent<Recorder>();
-            r.Log = log;
+            r.Moments = log;
         });
         Assert.Equal(["r.Awake"], log);
 
@@ -60,7 +60,7 @@ public class EngineMomentsTests
         var world = TestWorld.WithScene(w =>
         {
             obj = w.Create("Sleeper");
-            obj.AddComponent<Recorder>().Log = log;
+            obj.AddComponent<Recorder>().Moments = log;
             obj.SetActive(false);
         });
         world.Frames(3);
@@ -77,7 +77,7 @@ public class EngineMomentsTests
     {
         var log = new List<string>();
         Recorder r = null;
-        var world = TestWorld.WithScene(w => { r = w.Create("Doomed").AddComponent<Recorder>(); r.Log = log; });
+        var world = TestWorld.WithScene(w => { r = w.Create("Doomed").AddComponent<Recorder>(); r.Moments = log; });
         r.Run(Ticker(log));
         world.Destroy(r.GameObject);
         Assert.Contains(r.GameObject, world.Roots); // still in the scene until the frame ends
