@@ -41,6 +41,9 @@ if (window)
     Console.WriteLine("scenario          | frames > 1/30 s | CPU ms a frame, all threads");
     foreach (var r in results) Console.WriteLine(r.CapRow());
 }
+Console.WriteLine("The worst frames over twice their scenario's median (at most five a scenario):");
+foreach (var r in results)
+    foreach (var line in r.SpikeRows(5)) Console.WriteLine(line);
 Console.WriteLine($"load average at end: {Load()}");
 
 string Option(string name) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();

@@ -7,6 +7,8 @@ sealed class Result(string name)
 {
     public readonly List<double> Frames = new(), EmptyFrames = new();
     public readonly List<(double Scene, double Ui, double Present)> Phases = new();
+    /// <summary>What else happened in each measured frame, beside <see cref="Frames"/>.</summary>
+    public readonly List<FrameNote> Notes = new();
     public int PeakBullets;
     public double StartupSeconds, RealTimeFactor, WholeRunFactor;
     public long DrawCalls, Vertices, TextDraws, BytesPerFrame;
@@ -63,6 +65,15 @@ sealed class Result(string name)
     {
         double Median(Func<(double Scene, double Ui, double Present), double> of) => Stats(Phases.Select(of).ToList()).Median;
         return $"{name,-17} | scene {Median(p => p.Scene),6:F2} | interface {Median(p => p.Ui),6:F2} | finish and present {Median(p => p.Present),6:F2}";
+    }
+
+    /// <summary>The worst frames over twice the median: when they came and what ran in them.</summary>
+    public IEnumerable<string> SpikeRows(int most)
+    {
+        double median = Stats(Frames).Median;
+        return Enumerable.Range(0, Frames.Count).Where(i => Frames[i] > 2 * median).OrderByDescending(i => Frames[i]).Take(most)
+            .Select(i => $"{name,-17} | frame {Notes[i].Frame,5} | {Frames[i],7:F2} ms | {Notes[i].Collections} collections | compiling {Notes[i].JitMilliseconds,6:F2} ms | bullets fired {Notes[i].ShotsFired,4}"
+                + (Phases.Count > i ? $" | scene {Phases[i].Scene:F2} interface {Phases[i].Ui:F2} present {Phases[i].Present:F2}" : ""));
     }
 
     static (double Median, double P99, double Max) Stats(List<double> values)

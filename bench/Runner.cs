@@ -30,6 +30,8 @@ static class Runner
             double dt = window == null ? 1.0 / 60 : Math.Max(window.FrameSeconds, 1e-4);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             var cpu = Environment.CpuUsage.TotalTime;
+            int collections = GC.CollectionCount(0);
+            var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long t0 = Stopwatch.GetTimestamp();
             world.RunFrame(dt, poll);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -38,6 +40,8 @@ static class Runner
             simulated += dt;
             if (!scenario.Counts(world, frame)) continue;
             result.Frames.Add(ms);
+            result.Notes.Add(new FrameNote(frame, GC.CollectionCount(0) - collections,
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds, ForceDeneme.number_of_shots_fired));
             result.CpuMilliseconds += cpuMs;
             result.AddPhases(probe);
             result.PeakBullets = Math.Max(result.PeakBullets, ForceDeneme.number_of_shots_fired);
