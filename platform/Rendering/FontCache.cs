@@ -5,12 +5,16 @@ namespace Carom.Platform;
 
 /// <summary>
 /// Interface fonts loaded at the pixel size they are drawn at (in steps of a few pixels), so text stays sharp at
-/// any window size instead of stretching one small atlas.
+/// any window size instead of stretching one small atlas. A size not made yet is drawn with the nearest one made
+/// (scaled) and made between frames once it has been asked for a moment, every frame: a text growing or shrinking
+/// through sizes (a title that pops in) makes no font on its way, only at the size it comes to rest at.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
     public const int Step = 4;
     const int Smallest = 8, Largest = 512;
+    /// <summary>Seconds a size must be asked for, every frame, before it is made.</summary>
+    const double SettleSeconds = 0.3;
     const string Extra = "ğĞşŞıİ–—‘’“”•…€←↑→↓★✓";
 
     /// <summary>Printable ASCII, Latin-1 (ü, ö, ç, °, ×…) and the extra letters and signs the game writes.</summary>
@@ -24,29 +28,42 @@ internal sealed class FontCache : IDisposable
     readonly Dictionary<(bool Bold, int Pixels), Font> loaded = new();
     /// <summary>Each font's shared texture of glyphs and outlines, once made; null where the font has none.</summary>
     readonly Dictionary<(bool Bold, int Pixels), OutlineAtlas> outlines = new();
+    /// <summary>Sizes asked for and not made yet: when their unbroken run of asks began (a timestamp), and its last frame.</summary>
+    readonly Dictionary<(bool Bold, int Pixels), (long Since, int Last)> asked = new();
+    /// <summary>Sizes asked for ahead of their first text: made in turn, without waiting for them to settle.</summary>
+    readonly HashSet<(bool Bold, int Pixels)> prepared = new();
+    readonly List<(bool Bold, int Pixels)> ready = new(), stale = new();
+    /// <summary>Frames drawn so far, counted as fonts are made after each.</summary>
+    int frame;
 
     public FontCache() => boldFile = FontLocator.Find(bold: true) ?? regularFile;
 
-    /// <summary>The font to draw text of this many pixels with.</summary>
+    /// <summary>The font to draw text of this many pixels with: its own size once made, till then the nearest made.</summary>
     public Font Get(float pixels, bool bold)
     {
-        int bucket = Bucket(pixels);
-        if (loaded.TryGetValue((bold, bucket), out var font)) return font;
-        font = Load(bold ? boldFile : regularFile, bucket);
-        loaded[(bold, bucket)] = font;
+        var key = (bold, Bucket(pixels));
+        if (loaded.TryGetValue(key, out var font)) return font;
+        if (NearestKey(loaded, key) is { } near)
+        {
+            Ask(key);
+            return loaded[near];
+        }
+        font = Load(bold ? boldFile : regularFile, key.Item2); // the first of its weight: nothing to stand in
+        loaded[key] = font;
         return font;
     }
 
     /// <summary>
-    /// The shared texture of glyphs and outlines for text of this many pixels (<see cref="OutlineAtlas"/>); null while
-    /// it is not made yet (it is made between frames, see <see cref="MakeWaiting"/>) or where the font has none.
+    /// The shared texture of glyphs and outlines for text of this many pixels (<see cref="OutlineAtlas"/>), else the
+    /// nearest one made, drawn scaled, while this one waits to be made between frames (<see cref="MakeWaiting"/>);
+    /// null where none is made yet or the font has none.
     /// </summary>
     public OutlineAtlas Outlined(float pixels, bool bold)
     {
         var key = (bold, Bucket(pixels));
         if (outlines.TryGetValue(key, out var atlas)) return atlas;
-        if (!waiting.Contains(key)) waiting.Enqueue(key);
-        return null;
+        Ask(key);
+        return NearestKey(outlines, key) is { } near ? outlines[near] : null;
     }
 
     /// <summary>Asks for fonts ahead of their first text: regular and bold, with their outlines.</summary>
@@ -55,23 +72,59 @@ internal sealed class FontCache : IDisposable
         foreach (bool bold in new[] { true, false })
         {
             var key = (bold, Bucket(pixels));
-            if (!outlines.ContainsKey(key) && !waiting.Contains(key)) waiting.Enqueue(key);
+            if (outlines.ContainsKey(key)) continue;
+            prepared.Add(key);
+            Ask(key);
         }
     }
 
-    readonly Queue<(bool Bold, int Pixels)> waiting = new();
+    void Ask((bool Bold, int Pixels) key) =>
+        asked[key] = asked.TryGetValue(key, out var run) && run.Last >= frame - 1 ? (run.Since, frame) : (Stopwatch.GetTimestamp(), frame);
 
-    /// <summary>Makes waiting fonts and outlines for up to <paramref name="milliseconds"/>, at least one; only between frames, as it draws.</summary>
+    /// <summary>The made entry of the same weight nearest in size, a larger one first (it scales down cleanly); null where there is none.</summary>
+    static (bool Bold, int Pixels)? NearestKey<T>(Dictionary<(bool Bold, int Pixels), T> made, (bool Bold, int Pixels) key)
+    {
+        (bool Bold, int Pixels)? best = null;
+        int bestDistance = int.MaxValue;
+        foreach (var (other, value) in made)
+        {
+            if (other.Bold != key.Bold || value is null) continue;
+            int distance = other.Pixels >= key.Pixels ? other.Pixels - key.Pixels : 2 * (key.Pixels - other.Pixels);
+            if (distance >= bestDistance) continue;
+            (best, bestDistance) = (other, distance);
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Counts the frame just drawn, forgets sizes it did not ask for, and makes fonts and outlines asked for ahead or
+    /// for long enough, for up to <paramref name="milliseconds"/>, at least one; only between frames, as it draws.
+    /// </summary>
     public void MakeWaiting(double milliseconds)
     {
-        long start = Stopwatch.GetTimestamp();
-        while (waiting.Count > 0)
+        int drawn = frame++;
+        ready.Clear();
+        stale.Clear();
+        foreach (var (key, run) in asked)
         {
-            var key = waiting.Dequeue();
-            if (outlines.ContainsKey(key)) continue;
-            outlines[key] = OutlineAtlas.Make(Get(key.Pixels, key.Bold));
+            if (prepared.Contains(key) || run.Last == drawn && Stopwatch.GetElapsedTime(run.Since).TotalSeconds >= SettleSeconds) ready.Add(key);
+            else if (run.Last < drawn) stale.Add(key);
+        }
+        foreach (var key in stale) asked.Remove(key);
+        long start = Stopwatch.GetTimestamp();
+        foreach (var key in ready)
+        {
+            Make(key);
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= milliseconds) return;
         }
+    }
+
+    void Make((bool Bold, int Pixels) key)
+    {
+        asked.Remove(key);
+        prepared.Remove(key);
+        if (!loaded.TryGetValue(key, out var font)) loaded[key] = font = Load(key.Bold ? boldFile : regularFile, key.Pixels);
+        if (!outlines.ContainsKey(key)) outlines[key] = OutlineAtlas.Make(font);
     }
 
     static int Bucket(float pixels) => Math.Clamp((int)MathF.Ceiling(pixels / Step) * Step, Smallest, Largest);
@@ -93,6 +146,7 @@ internal sealed class FontCache : IDisposable
         foreach (var atlas in outlines.Values) atlas?.Dispose();
         loaded.Clear();
         outlines.Clear();
-        waiting.Clear();
+        asked.Clear();
+        prepared.Clear();
     }
 }

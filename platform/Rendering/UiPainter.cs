@@ -222,22 +222,30 @@ internal sealed class UiPainter(FontCache fonts)
     }
 
     /// <summary>A text fitted to its box: its lines, their size, and for drawing without conversions their UTF-8 bytes and widths.</summary>
-    readonly record struct FittedText(string Value, float Size, Vector2 Box, string[] Lines, float FittedSize, byte[][] Utf8, float[] Widths);
+    readonly record struct FittedText(string Value, string[] Own, float Size, Vector2 Box, string[] Lines, float FittedSize, byte[][] Utf8, float[] Widths, int MeasuredWith);
 
-    // Fitting measures and may wrap: done again only when the text, its size or its box change.
+    // Fitting measures and may wrap: done again only when the text, its size or its box change, or when the font
+    // that measured it stood in for one made since. A text that only changes size (one that pops in) keeps its
+    // lines, their bytes and their widths' array: its refitting allocates nothing.
     readonly Dictionary<Text, FittedText> fitted = new();
+    readonly Func<string, float, float> measureBold = (line, s) => Raylib.MeasureTextEx(fonts.Get(s, true), line, s, 0).X;
+    readonly Func<string, float, float> measureRegular = (line, s) => Raylib.MeasureTextEx(fonts.Get(s, false), line, s, 0).X;
 
     /// <summary>The text's lines and pixel size, shrunk or wrapped to fit its box.</summary>
     (string[] Lines, float Size, byte[][] Utf8, float[] Widths) Fitted(Text text, float size, Vector2 box)
     {
-        if (fitted.TryGetValue(text, out var known) && known.Value == text.Value && known.Size == size && known.Box == box)
+        bool seen = fitted.TryGetValue(text, out var known) && known.Value == text.Value;
+        if (seen && known.Size == size && known.Box == box && known.MeasuredWith == fonts.Get(known.FittedSize, text.Bold).BaseSize)
             return (known.Lines, known.FittedSize, known.Utf8, known.Widths);
-        var (lines, fit) = TextFit.Fit(text.Value, size, box.X, box.Y, (line, s) => Raylib.MeasureTextEx(fonts.Get(s, text.Bold), line, s, 0).X);
+        var own = seen ? known.Own : text.Value.Split('\n');
+        var (lines, fit) = TextFit.Fit(own, size, box.X, box.Y, text.Bold ? measureBold : measureRegular);
         var font = fonts.Get(fit, text.Bold);
-        var utf8 = lines.Select(line => Encoding.UTF8.GetBytes(line + "\0")).ToArray();
-        var widths = lines.Select(line => Raylib.MeasureTextEx(font, line, fit, 0).X).ToArray();
+        bool sameLines = seen && lines.AsSpan().SequenceEqual(known.Lines);
+        var utf8 = sameLines ? known.Utf8 : lines.Select(line => Encoding.UTF8.GetBytes(line + "\0")).ToArray();
+        var widths = sameLines ? known.Widths : new float[lines.Length];
+        for (int i = 0; i < lines.Length; i++) widths[i] = Raylib.MeasureTextEx(font, lines[i], fit, 0).X;
         if (fitted.Count > 512) fitted.Clear(); // texts of unloaded scenes
-        fitted[text] = new FittedText(text.Value, size, box, lines, fit, utf8, widths);
+        fitted[text] = new FittedText(text.Value, own, size, box, sameLines ? known.Lines : lines, fit, utf8, widths, font.BaseSize);
         return (lines, fit, utf8, widths);
     }
 

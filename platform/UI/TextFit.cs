@@ -11,9 +11,12 @@ public static class TextFit
     const float Step = 0.95f, Smallest = 0.3f;
 
     /// <summary>The lines to draw and their size. <paramref name="width"/> measures a line at a size, in the box's units.</summary>
-    public static (string[] Lines, float Size) Fit(string value, float size, float boxWidth, float boxHeight, Func<string, float, float> width)
+    public static (string[] Lines, float Size) Fit(string value, float size, float boxWidth, float boxHeight, Func<string, float, float> width) =>
+        Fit(value.Split('\n'), size, boxWidth, boxHeight, width);
+
+    /// <summary>As <see cref="Fit(string, float, float, float, Func{string, float, float})"/>, for a text already split at its line breaks: where those lines fit, they come back as they are.</summary>
+    public static (string[] Lines, float Size) Fit(string[] own, float size, float boxWidth, float boxHeight, Func<string, float, float> width)
     {
-        var own = value.Split('\n');
         for (float s = size; s >= size * Smallest; s *= Step)
         {
             if (Fits(own, s, boxWidth, boxHeight, width)) return (own, s);
