@@ -15,7 +15,32 @@ public static class CodeWarmUp
     public static void Start(params Assembly[] assemblies)
     {
         Assembly[] all = [.. assemblies, typeof(Jitter2.World).Assembly];
-        new Thread(() => Compile(all)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" }.Start();
+        new Thread(() =>
+        {
+            Compile(all);
+            RunContacts();
+        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" }.Start();
+    }
+
+    /// <summary>
+    /// Drops a ball and a box onto a floor in a physics world of its own. The engine's contact code is generic over
+    /// its own structures, compiled only when it runs: otherwise the first body to land (a falling agent) would stop
+    /// its frame for it.
+    /// </summary>
+    static void RunContacts()
+    {
+        var world = new Jitter2.World { SolveMode = Jitter2.SolveMode.Deterministic };
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new Jitter2.Collision.Shapes.BoxShape(10, 1, 10));
+        floor.MotionType = Jitter2.Dynamics.MotionType.Static;
+        var ball = world.CreateRigidBody();
+        ball.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.5f));
+        ball.Position = new Jitter2.LinearMath.JVector(0, 1.6f, 0);
+        var box = world.CreateRigidBody();
+        box.AddShape(new Jitter2.Collision.Shapes.BoxShape(0.5f));
+        box.Position = new Jitter2.LinearMath.JVector(2, 1.6f, 0);
+        for (int i = 0; i < 90; i++) world.Step(1f / 60, false);
+        world.Dispose();
     }
 
     /// <summary>
