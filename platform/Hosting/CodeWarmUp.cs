@@ -1,5 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
 
 namespace Carom.Platform;
 
@@ -17,15 +19,15 @@ public static class CodeWarmUp
         Assembly[] all = [.. assemblies, typeof(Jitter2.World).Assembly];
         new Thread(() =>
         {
+            RunContacts(); // first: it takes a few milliseconds, compiling everything takes seconds
             Compile(all);
-            RunContacts();
         }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "code warm-up" }.Start();
     }
 
     /// <summary>
-    /// Drops a ball and a box onto a floor in a physics world of its own. The engine's contact code is generic over
-    /// its own structures, compiled only when it runs: otherwise the first body to land (a falling agent) would stop
-    /// its frame for it.
+    /// Drops a ball and a box, joined, onto a floor in a physics world of its own, and takes the box away. The engine's
+    /// contact and joint code is generic over its own structures, compiled only when it runs: otherwise the first body
+    /// to land or fall limp (an agent, a ragdoll) would stop its frame for it.
     /// </summary>
     static void RunContacts()
     {
@@ -33,14 +35,27 @@ public static class CodeWarmUp
         var floor = world.CreateRigidBody();
         floor.AddShape(new Jitter2.Collision.Shapes.BoxShape(10, 1, 10));
         floor.MotionType = Jitter2.Dynamics.MotionType.Static;
-        var ball = world.CreateRigidBody();
-        ball.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.5f));
-        ball.Position = new Jitter2.LinearMath.JVector(0, 1.6f, 0);
-        var box = world.CreateRigidBody();
-        box.AddShape(new Jitter2.Collision.Shapes.BoxShape(0.5f));
-        box.Position = new Jitter2.LinearMath.JVector(2, 1.6f, 0);
+        // Two of each joint, joined as a ragdoll's limbs are: the engine sorts its constraints when it has several.
+        var bodies = new Jitter2.Dynamics.RigidBody[4];
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            bodies[i] = world.CreateRigidBody();
+            bodies[i].AddShape(i % 2 == 0 ? new Jitter2.Collision.Shapes.SphereShape(0.5f) : new Jitter2.Collision.Shapes.BoxShape(0.5f));
+            bodies[i].Position = new JVector(i - 1.5f, 1.6f, 0);
+        }
+        for (int i = 0; i < bodies.Length; i += 2) Join(world, bodies[i], bodies[i + 1]);
         for (int i = 0; i < 90; i++) world.Step(1f / 60, false);
+        world.Remove(bodies[^1]); // a body taken away while it touches the floor
+        for (int i = 0; i < 10; i++) world.Step(1f / 60, false);
         world.Dispose();
+    }
+
+    static void Join(Jitter2.World world, Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b)
+    {
+        var axis = JVector.UnitY;
+        world.CreateConstraint<BallSocket>(a, b).Initialize((a.Position + b.Position) * 0.5f);
+        world.CreateConstraint<ConeLimit>(a, b).Initialize(axis, AngularLimit.FromDegree(0, 45));
+        world.CreateConstraint<TwistAngle>(a, b).Initialize(axis, axis, AngularLimit.FromDegree(-30, 30));
     }
 
     /// <summary>
