@@ -13,8 +13,6 @@ internal sealed class FontCache : IDisposable
 {
     public const int Step = 4;
     const int Smallest = 8, Largest = 512;
-    /// <summary>Seconds a size must be asked for, every frame, before it is made.</summary>
-    const double SettleSeconds = 0.3;
     const string Extra = "ğĞşŞıİ–—‘’“”•…€←↑→↓★✓";
 
     /// <summary>Printable ASCII, Latin-1 (ü, ö, ç, °, ×…) and the extra letters and signs the game writes.</summary>
@@ -28,13 +26,8 @@ internal sealed class FontCache : IDisposable
     readonly Dictionary<(bool Bold, int Pixels), Font> loaded = new();
     /// <summary>Each font's shared texture of glyphs and outlines, once made; null where the font has none.</summary>
     readonly Dictionary<(bool Bold, int Pixels), OutlineAtlas> outlines = new();
-    /// <summary>Sizes asked for and not made yet: when their unbroken run of asks began (a timestamp), and its last frame.</summary>
-    readonly Dictionary<(bool Bold, int Pixels), (long Since, int Last)> asked = new();
-    /// <summary>Sizes asked for ahead of their first text: made in turn, without waiting for them to settle.</summary>
-    readonly HashSet<(bool Bold, int Pixels)> prepared = new();
-    readonly List<(bool Bold, int Pixels)> ready = new(), stale = new();
-    /// <summary>Frames drawn so far, counted as fonts are made after each.</summary>
-    int frame;
+    readonly FontRequests<(bool Bold, int Pixels)> requests = new();
+    readonly Stopwatch clock = Stopwatch.StartNew();
 
     public FontCache() => boldFile = FontLocator.Find(bold: true) ?? regularFile;
 
@@ -45,7 +38,7 @@ internal sealed class FontCache : IDisposable
         if (loaded.TryGetValue(key, out var font)) return font;
         if (NearestKey(loaded, key) is { } near)
         {
-            Ask(key);
+            requests.Ask(key, clock.Elapsed.TotalSeconds);
             return loaded[near];
         }
         font = Load(bold ? boldFile : regularFile, key.Item2); // the first of its weight: nothing to stand in
@@ -62,7 +55,7 @@ internal sealed class FontCache : IDisposable
     {
         var key = (bold, Bucket(pixels));
         if (outlines.TryGetValue(key, out var atlas)) return atlas;
-        Ask(key);
+        requests.Ask(key, clock.Elapsed.TotalSeconds);
         return NearestKey(outlines, key) is { } near ? outlines[near] : null;
     }
 
@@ -72,14 +65,9 @@ internal sealed class FontCache : IDisposable
         foreach (bool bold in new[] { true, false })
         {
             var key = (bold, Bucket(pixels));
-            if (outlines.ContainsKey(key)) continue;
-            prepared.Add(key);
-            Ask(key);
+            if (!outlines.ContainsKey(key)) requests.AskAhead(key, clock.Elapsed.TotalSeconds);
         }
     }
-
-    void Ask((bool Bold, int Pixels) key) =>
-        asked[key] = asked.TryGetValue(key, out var run) && run.Last >= frame - 1 ? (run.Since, frame) : (Stopwatch.GetTimestamp(), frame);
 
     /// <summary>The made entry of the same weight nearest in size, a larger one first (it scales down cleanly); null where there is none.</summary>
     static (bool Bold, int Pixels)? NearestKey<T>(Dictionary<(bool Bold, int Pixels), T> made, (bool Bold, int Pixels) key)
@@ -102,17 +90,8 @@ internal sealed class FontCache : IDisposable
     /// </summary>
     public void MakeWaiting(double milliseconds)
     {
-        int drawn = frame++;
-        ready.Clear();
-        stale.Clear();
-        foreach (var (key, run) in asked)
-        {
-            if (prepared.Contains(key) || run.Last == drawn && Stopwatch.GetElapsedTime(run.Since).TotalSeconds >= SettleSeconds) ready.Add(key);
-            else if (run.Last < drawn) stale.Add(key);
-        }
-        foreach (var key in stale) asked.Remove(key);
         long start = Stopwatch.GetTimestamp();
-        foreach (var key in ready)
+        foreach (var key in requests.Ready(clock.Elapsed.TotalSeconds))
         {
             Make(key);
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= milliseconds) return;
@@ -121,8 +100,7 @@ internal sealed class FontCache : IDisposable
 
     void Make((bool Bold, int Pixels) key)
     {
-        asked.Remove(key);
-        prepared.Remove(key);
+        requests.Made(key);
         if (!loaded.TryGetValue(key, out var font)) loaded[key] = font = Load(key.Bold ? boldFile : regularFile, key.Pixels);
         if (!outlines.ContainsKey(key)) outlines[key] = OutlineAtlas.Make(font);
     }
@@ -146,7 +124,6 @@ internal sealed class FontCache : IDisposable
         foreach (var atlas in outlines.Values) atlas?.Dispose();
         loaded.Clear();
         outlines.Clear();
-        asked.Clear();
-        prepared.Clear();
+        requests.Clear();
     }
 }
