@@ -2,7 +2,7 @@ using Carom.Bench;
 using Carom.Platform;
 
 // The game's heaviest moments, one scenario each, headless on a simulated clock or in a 540 × 960 window.
-// Usage: dotnet run -c Release --project bench [-- --window] [--only NAME] [--screenshots DIR] | -- --music [WAV_FOLDER] | -- --sound
+// Usage: dotnet run -c Release --project bench [-- --window [--capped]] [--only NAME] [--screenshots DIR] | -- --music [WAV_FOLDER] | -- --sound
 if (args.Contains("--sound"))
 {
     SoundBench.Run();
@@ -14,16 +14,19 @@ if (Array.IndexOf(args, "--music") is int m and >= 0)
     return;
 }
 bool window = args.Contains("--window");
+// Held to the game's 60 fps, as a player sees the frames: a frame's time is then its interval, and one over twice the
+// median missed a refresh.
+bool capped = window && args.Contains("--capped");
 string only = Option("--only"), shots = Option("--screenshots");
 var scenarios = Scenario.All.Where(s => only == null || s.Name.StartsWith(only, StringComparison.OrdinalIgnoreCase)).ToList();
 
-Console.WriteLine($"{(window ? "Window 540 x 960, frames uncapped" : "Headless, simulated 60 fps")}; load average at start: {Load()}");
+Console.WriteLine($"{(!window ? "Headless, simulated 60 fps" : capped ? "Window 540 x 960, frames capped at 60 fps" : "Window 540 x 960, frames uncapped")}; load average at start: {Load()}");
 // A first pass warms the JIT up; only the second is reported.
 if (!window) foreach (var s in scenarios) Runner.Run(s, null, null);
 using var raylib = window ? new RaylibWindow(540, 960, "Carom bench") : null;
 if (raylib != null)
 {
-    raylib.FrameRateCap = 0;
+    raylib.FrameRateCap = capped ? 60 : 0;
     if (!args.Contains("--cold")) CodeWarmUp.Start(typeof(Carom.ForceDeneme).Assembly, typeof(World).Assembly); // as the game does
     raylib.KeepsLastFrame = shots != null;
     Console.WriteLine($"GL renderer: {raylib.Renderer ?? "unknown"}; multisampling {(raylib.Multisampling ? "on" : "off")}");
