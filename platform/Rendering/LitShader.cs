@@ -55,14 +55,19 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    /// <summary>The same light for batches: colour and glow come with each vertex (the glow in the first texture coordinate).</summary>
-    const string BatchVertexSource = """
+    /// <summary>What a batch's vertex carries: place, normal, colour, and the glow (and a point's radius) in its texture coordinate.</summary>
+    const string BatchVertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
         uniform mat4 mvp;
+
+        """;
+
+    /// <summary>The same light for batches: colour and glow come with each vertex (the glow in the first texture coordinate).</summary>
+    const string BatchVertexSource = BatchVertexInputs + """
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragEmission;
@@ -92,13 +97,7 @@ internal sealed class LitShader : IDisposable
     /// Balls as points: each point's size is its ball's, its pixels outside the circle are dropped and the rest lit
     /// as the sphere's face there, from the middle facing the eye out to the rim facing across.
     /// </summary>
-    const string PointVertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
+    const string PointVertexSource = BatchVertexInputs + """
         out vec3 towardsEye;
         out vec4 fragColor;
         out float fragEmission;
