@@ -34,14 +34,14 @@ internal sealed class FontCache : IDisposable
     /// <summary>The font to draw text of this many pixels with: its own size once made, till then the nearest made.</summary>
     public Font Get(float pixels, bool bold)
     {
-        var key = (bold, Bucket(pixels));
+        var key = (Bold: bold, Pixels: Bucket(pixels));
         if (loaded.TryGetValue(key, out var font)) return font;
         if (NearestKey(loaded, key) is { } near)
         {
             requests.Ask(key, clock.Elapsed.TotalSeconds);
             return loaded[near];
         }
-        font = Load(bold ? boldFile : regularFile, key.Item2); // the first of its weight: nothing to stand in
+        font = Load(bold ? boldFile : regularFile, key.Pixels); // the first of its weight: nothing to stand in
         loaded[key] = font;
         return font;
     }
@@ -53,7 +53,7 @@ internal sealed class FontCache : IDisposable
     /// </summary>
     public OutlineAtlas Outlined(float pixels, bool bold)
     {
-        var key = (bold, Bucket(pixels));
+        var key = (Bold: bold, Pixels: Bucket(pixels));
         if (outlines.TryGetValue(key, out var atlas)) return atlas;
         requests.Ask(key, clock.Elapsed.TotalSeconds);
         return NearestKey(outlines, key) is { } near ? outlines[near] : null;
@@ -64,7 +64,7 @@ internal sealed class FontCache : IDisposable
     {
         foreach (bool bold in new[] { true, false })
         {
-            var key = (bold, Bucket(pixels));
+            var key = (Bold: bold, Pixels: Bucket(pixels));
             if (!outlines.ContainsKey(key)) requests.AskAhead(key, clock.Elapsed.TotalSeconds);
         }
     }
