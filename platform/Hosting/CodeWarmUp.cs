@@ -1,5 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
@@ -33,14 +35,14 @@ public static class CodeWarmUp
     {
         var world = new Jitter2.World { SolveMode = Jitter2.SolveMode.Deterministic };
         var floor = world.CreateRigidBody();
-        floor.AddShape(new Jitter2.Collision.Shapes.BoxShape(10, 1, 10));
-        floor.MotionType = Jitter2.Dynamics.MotionType.Static;
+        floor.AddShape(new BoxShape(10, 1, 10));
+        floor.MotionType = MotionType.Static;
         // Two of each joint, joined as a ragdoll's limbs are: the engine sorts its constraints when it has several.
-        var bodies = new Jitter2.Dynamics.RigidBody[4];
+        var bodies = new RigidBody[4];
         for (int i = 0; i < bodies.Length; i++)
         {
             bodies[i] = world.CreateRigidBody();
-            bodies[i].AddShape(i % 2 == 0 ? new Jitter2.Collision.Shapes.SphereShape(0.5f) : new Jitter2.Collision.Shapes.BoxShape(0.5f));
+            bodies[i].AddShape(i % 2 == 0 ? new SphereShape(0.5f) : new BoxShape(0.5f));
             bodies[i].Position = new JVector(i - 1.5f, 1.6f, 0);
         }
         for (int i = 0; i < bodies.Length; i += 2) Join(world, bodies[i], bodies[i + 1]);
@@ -50,7 +52,7 @@ public static class CodeWarmUp
         world.Dispose();
     }
 
-    static void Join(Jitter2.World world, Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b)
+    static void Join(Jitter2.World world, RigidBody a, RigidBody b)
     {
         var axis = JVector.UnitY;
         world.CreateConstraint<BallSocket>(a, b).Initialize((a.Position + b.Position) * 0.5f);

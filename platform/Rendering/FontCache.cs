@@ -27,7 +27,11 @@ internal sealed class FontCache : IDisposable
     /// <summary>Each font's shared texture of glyphs and outlines, once made; null where the font has none.</summary>
     readonly Dictionary<(bool Bold, int Pixels), OutlineAtlas> outlines = new();
     readonly FontRequests<(bool Bold, int Pixels)> requests = new();
-    readonly Stopwatch clock = Stopwatch.StartNew();
+    /// <summary>
+    /// Seconds on the game's unscaled clock, set before each frame is drawn: real time in play, the scripted clock in
+    /// a run with a fixed frame rate, whose pictures then come out the same every time.
+    /// </summary>
+    public double Now { get; set; }
 
     public FontCache() => boldFile = FontLocator.Find(bold: true) ?? regularFile;
 
@@ -38,7 +42,7 @@ internal sealed class FontCache : IDisposable
         if (loaded.TryGetValue(key, out var font)) return font;
         if (NearestKey(loaded, key) is { } near)
         {
-            requests.Ask(key, clock.Elapsed.TotalSeconds);
+            requests.Ask(key, Now);
             return loaded[near];
         }
         font = Load(bold ? boldFile : regularFile, key.Pixels); // the first of its weight: nothing to stand in
@@ -55,7 +59,7 @@ internal sealed class FontCache : IDisposable
     {
         var key = (Bold: bold, Pixels: Bucket(pixels));
         if (outlines.TryGetValue(key, out var atlas)) return atlas;
-        requests.Ask(key, clock.Elapsed.TotalSeconds);
+        requests.Ask(key, Now);
         return NearestKey(outlines, key) is { } near ? outlines[near] : null;
     }
 
@@ -65,7 +69,7 @@ internal sealed class FontCache : IDisposable
         foreach (bool bold in new[] { true, false })
         {
             var key = (Bold: bold, Pixels: Bucket(pixels));
-            if (!outlines.ContainsKey(key)) requests.AskAhead(key, clock.Elapsed.TotalSeconds);
+            if (!outlines.ContainsKey(key)) requests.AskAhead(key, Now);
         }
     }
 
@@ -91,7 +95,7 @@ internal sealed class FontCache : IDisposable
     public void MakeWaiting(double milliseconds)
     {
         long start = Stopwatch.GetTimestamp();
-        foreach (var key in requests.Ready(clock.Elapsed.TotalSeconds))
+        foreach (var key in requests.Ready(Now))
         {
             Make(key);
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= milliseconds) return;

@@ -16,9 +16,9 @@ internal sealed class FontRequests<TKey> where TKey : notnull
     /// <summary>The frame being drawn: counted up by <see cref="Ready"/> after each.</summary>
     int frame;
 
-    /// <summary>The size is wanted this frame, <paramref name="now"/> seconds into the run.</summary>
+    /// <summary>The size is wanted this frame, <paramref name="now"/> seconds into the run (a clock that went back, a new world's, starts the run again).</summary>
     public void Ask(TKey key, double now) =>
-        asked[key] = asked.TryGetValue(key, out var run) && run.Last >= frame - 1 ? (run.Since, frame) : (now, frame);
+        asked[key] = asked.TryGetValue(key, out var run) && run.Last >= frame - 1 && now >= run.Since ? (run.Since, frame) : (now, frame);
 
     /// <summary>The size will be wanted: it is made without waiting to settle.</summary>
     public void AskAhead(TKey key, double now)

@@ -55,19 +55,17 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    /// <summary>What a batch's vertex carries: place, normal, colour, and the glow (and a point's radius) in its texture coordinate.</summary>
-    const string BatchVertexInputs = """
+    /// <summary>
+    /// The same light for batches: colour and glow come with each vertex (the glow in the first texture coordinate;
+    /// for a point, its radius in pixels in the second), placed by the camera's matrices.
+    /// </summary>
+    static string BatchVertex(string more) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
         uniform mat4 mvp;
-
-        """;
-
-    /// <summary>The same light for batches: colour and glow come with each vertex (the glow in the first texture coordinate).</summary>
-    const string BatchVertexSource = BatchVertexInputs + """
         out vec3 fragNormal;
         out vec4 fragColor;
         out float fragEmission;
@@ -78,8 +76,11 @@ internal sealed class LitShader : IDisposable
             fragColor = vertexColor;
             fragEmission = vertexTexCoord.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            {{more}}
         }
         """;
+
+    static readonly string BatchVertexSource = BatchVertex("");
 
     const string BatchFragmentSource = "#version 330\n" + Lighting + """
         in vec3 fragNormal;
@@ -95,25 +96,12 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>
     /// Balls as points: each point's size is its ball's, its pixels outside the circle are dropped and the rest lit
-    /// as the sphere's face there, from the middle facing the eye out to the rim facing across.
+    /// as the sphere's face there, from the middle facing the eye (the vertex's normal) out to the rim facing across.
     /// </summary>
-    const string PointVertexSource = BatchVertexInputs + """
-        out vec3 towardsEye;
-        out vec4 fragColor;
-        out float fragEmission;
-
-        void main()
-        {
-            towardsEye = vertexNormal;
-            fragColor = vertexColor;
-            fragEmission = vertexTexCoord.x;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-            gl_PointSize = 2.0 * vertexTexCoord.y;
-        }
-        """;
+    static readonly string PointVertexSource = BatchVertex("gl_PointSize = 2.0 * vertexTexCoord.y;");
 
     const string PointFragmentSource = "#version 330\n" + Lighting + """
-        in vec3 towardsEye;
+        in vec3 fragNormal; // at the ball's middle: towards the eye
         in vec4 fragColor;
         in float fragEmission;
         uniform vec3 screenRight;
@@ -125,7 +113,7 @@ internal sealed class LitShader : IDisposable
             vec2 across = gl_PointCoord * 2.0 - 1.0; // the point's rows run down the screen
             float reach = dot(across, across);
             if (reach > 1.0) discard;
-            vec3 normal = screenRight * across.x - screenUp * across.y + towardsEye * sqrt(1.0 - reach);
+            vec3 normal = screenRight * across.x - screenUp * across.y + fragNormal * sqrt(1.0 - reach);
             finalColor = vec4(Lit(fragColor.rgb, normal, fragEmission), fragColor.a);
         }
         """;

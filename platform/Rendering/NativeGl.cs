@@ -4,16 +4,15 @@ using Raylib_cs;
 namespace Carom.Platform;
 
 /// <summary>
-/// The few GL calls raylib does not pass on (drawing points, their size range), taken from the function pointers
-/// raylib itself loaded for its context, so they reach the same driver on every system.
+/// The few GL calls raylib does not pass on (drawing points, their size range, the renderer's name, the sample
+/// count), taken from the function pointers raylib itself loaded for its context, so they reach the same driver on
+/// every system. Only for the current context, after the window has opened.
 /// </summary>
 internal static unsafe class NativeGl
 {
     const uint PointsMode = 0x0000, ProgramPointSize = 0x8642, PointSizeRange = 0x0B12;
 
     static delegate* unmanaged<uint, int, int, void> drawArrays;
-    static delegate* unmanaged<uint, void> enable;
-    static delegate* unmanaged<uint, float*, void> getFloatv;
 
     /// <summary>
     /// Readies point drawing for the current context: the vertex shader sets each point's size. Returns the largest
@@ -21,10 +20,9 @@ internal static unsafe class NativeGl
     /// </summary>
     public static float EnablePoints()
     {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return 0;
-        drawArrays = (delegate* unmanaged<uint, int, int, void>)Function(raylib, "glad_glDrawArrays");
-        enable = (delegate* unmanaged<uint, void>)Function(raylib, "glad_glEnable");
-        getFloatv = (delegate* unmanaged<uint, float*, void>)Function(raylib, "glad_glGetFloatv");
+        drawArrays = (delegate* unmanaged<uint, int, int, void>)Function("glad_glDrawArrays");
+        var enable = (delegate* unmanaged<uint, void>)Function("glad_glEnable");
+        var getFloatv = (delegate* unmanaged<uint, float*, void>)Function("glad_glGetFloatv");
         if (drawArrays == null || enable == null || getFloatv == null) return 0;
         enable(ProgramPointSize);
         float* range = stackalloc float[2];
@@ -35,7 +33,10 @@ internal static unsafe class NativeGl
     /// <summary>Draws <paramref name="count"/> points from the bound vertex array.</summary>
     public static void DrawPoints(int count) => drawArrays(PointsMode, 0, count);
 
-    /// <summary>The function a loader variable of raylib's points at, or none.</summary>
-    static nint Function(nint library, string variable) =>
-        NativeLibrary.TryGetExport(library, variable, out var address) ? *(nint*)address : 0;
+    /// <summary>The function a loader variable of raylib's points at (<c>glad_glGetString</c> and the like), or none.</summary>
+    public static nint Function(string variable)
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return 0;
+        return NativeLibrary.TryGetExport(raylib, variable, out var address) ? *(nint*)address : 0;
+    }
 }

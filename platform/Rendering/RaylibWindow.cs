@@ -206,6 +206,7 @@ public sealed class RaylibWindow : IDisposable
         if (!shadersWarm) ShaderWarmUp.Run(lit, meshes, batch, texturedBatch, points, frame.Width, frame.Height);
         shadersWarm = true;
         long start = Stopwatch.GetTimestamp();
+        fonts.Now = world.Time.RealTime;
         scene.Paint(world, frame.Width, frame.Height);
         long painted = Stopwatch.GetTimestamp();
         ui.Paint(world.Ui, frame.Height);

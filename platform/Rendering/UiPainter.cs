@@ -241,11 +241,12 @@ internal sealed class UiPainter(FontCache fonts)
         var (lines, fit) = TextFit.Fit(own, size, box.X, box.Y, text.Bold ? measureBold : measureRegular);
         var font = fonts.Get(fit, text.Bold);
         bool sameLines = seen && lines.AsSpan().SequenceEqual(known.Lines);
+        if (sameLines) lines = known.Lines;
         var utf8 = sameLines ? known.Utf8 : lines.Select(line => Encoding.UTF8.GetBytes(line + "\0")).ToArray();
         var widths = sameLines ? known.Widths : new float[lines.Length];
         for (int i = 0; i < lines.Length; i++) widths[i] = Raylib.MeasureTextEx(font, lines[i], fit, 0).X;
         if (fitted.Count > 512) fitted.Clear(); // texts of unloaded scenes
-        fitted[text] = new FittedText(text.Value, own, size, box, sameLines ? known.Lines : lines, fit, utf8, widths, font.BaseSize);
+        fitted[text] = new FittedText(text.Value, own, size, box, lines, fit, utf8, widths, font.BaseSize);
         return (lines, fit, utf8, widths);
     }
 

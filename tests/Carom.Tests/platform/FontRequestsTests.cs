@@ -67,4 +67,16 @@ public class FontRequestsTests
         Assert.Equal([96, 48], requests.Ready(0.3));
         Assert.Equal([96], requests.Ready(0.35)); // neither made nor asked again: only the one asked ahead is still wanted
     }
+
+    [Fact]
+    public void A_clock_that_goes_back_starts_the_run_of_asks_again()
+    {
+        var requests = new FontRequests<int>();
+        requests.Ask(48, 30);
+        Assert.Empty(requests.Ready(30));
+        requests.Ask(48, 0.1); // a new world's clock
+        Assert.Empty(requests.Ready(0.1));
+        requests.Ask(48, 0.45);
+        Assert.Equal([48], requests.Ready(0.45));
+    }
 }
