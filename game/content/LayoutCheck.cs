@@ -31,7 +31,13 @@ public sealed class LayoutCheck(string source)
     public void Colour(string value, string path)
     {
         bool hex = value is ['#', .. var digits] && digits.Length is 6 or 8 && digits.All(Uri.IsHexDigit);
-        if (!hex) throw Fail(path, $"is \"{value}\", not a colour written #rrggbb or #rrggbbaa");
+        if (!hex) throw Fail(path, $"is \"{Platform.MessageText.Cut(value)}\", not a colour written #rrggbb or #rrggbbaa");
+    }
+
+    /// <summary>A list holds at most <paramref name="most"/> entries (a missing list is the caller's to refuse).</summary>
+    public void Count<T>(List<T> list, string path, int most)
+    {
+        if (list != null && list.Count > most) throw Fail(path, $"holds {list.Count} entries; it may hold at most {most}");
     }
 
     /// <summary>Checks every entry of a list; the list and its entries must be present.</summary>

@@ -17,11 +17,21 @@ public sealed partial record LevelLayout
     /// <summary>Degrees per second of a spinning box; degrees per frame of a turning box and of a fan.</summary>
     public const float MaxSpin = 3600, MaxTurn = 90;
     public const int HostageKind = 20;
+    /// <summary>
+    /// How much a layout may hold: fifty people (the benchmark's room of fifty soldiers runs well inside a 60 fps frame),
+    /// a hundred obstacles, fifty decorations, a title that fits a banner, and the file's size before it is read.
+    /// </summary>
+    public const int MaxEnemies = 40, MaxHostages = 10, MaxObstacles = 100, MaxDecorations = 50, MaxTitle = 60, MaxFileBytes = 256 * 1024;
 
     void Validate(string source)
     {
         var c = new LayoutCheck(source);
         c.Present(Title, "$.title");
+        if (Title.Length > MaxTitle) throw c.Fail("$.title", $"is {Title.Length} characters long; it may be at most {MaxTitle}");
+        c.Count(Obstacles, "$.obstacles", MaxObstacles);
+        c.Count(Enemies, "$.enemies", MaxEnemies);
+        c.Count(Hostages, "$.hostages", MaxHostages);
+        c.Count(Decorations, "$.decorations", MaxDecorations);
         var arena = c.Present(Arena, "$.arena");
         CheckArena(c, arena);
         CheckPlayer(c, c.Present(Player, "$.player"));
@@ -43,7 +53,7 @@ public sealed partial record LevelLayout
 
     static void CheckArena(LayoutCheck c, ArenaLayout a)
     {
-        c.Number(a.Width, "$.arena.width", MinArenaWidth, MaxArenaSize, "the side covers stand at x -9 and 9");
+        c.Number(a.Width, "$.arena.width", MinArenaWidth, MaxArenaSize, $"the side covers stand at x -{LevelScene.CoverSpacing:0.###} and {LevelScene.CoverSpacing:0.###}");
         c.Number(a.Near, "$.arena.near", MinNear, MaxNear, "behind the player, who stands at z 0");
         c.Number(a.Far, "$.arena.far", MinFar, MaxArenaSize);
         c.Number(a.WallHeight, "$.arena.wallHeight", MinWallHeight, MaxHeight, "walls reach above the bullets, which fly at 1.45");
@@ -68,7 +78,7 @@ public sealed partial record LevelLayout
 
     static void CheckObstacle(LayoutCheck c, ObstacleLayout o, string at, ArenaLayout arena)
     {
-        if (o.Shape is not ("box" or "cylinder")) throw c.Fail(at + ".shape", $"is \"{o.Shape}\", not box or cylinder");
+        if (o.Shape is not ("box" or "cylinder")) throw c.Fail(at + ".shape", $"is \"{Platform.MessageText.Cut(o.Shape)}\", not box or cylinder");
         CheckPlace(c, o.X, o.Z, at, arena);
         c.Number(o.Width, at + ".width", 0.01f, MaxObstacleSize);
         c.Number(o.Depth, at + ".depth", 0.01f, MaxObstacleSize);
@@ -84,7 +94,7 @@ public sealed partial record LevelLayout
 
     static void CheckDecoration(LayoutCheck c, DecorationLayout d, string at, ArenaLayout arena)
     {
-        if (d.Kind is not ("fan" or "strip")) throw c.Fail(at + ".kind", $"is \"{d.Kind}\", not fan or strip");
+        if (d.Kind is not ("fan" or "strip")) throw c.Fail(at + ".kind", $"is \"{Platform.MessageText.Cut(d.Kind)}\", not fan or strip");
         if (d.Kind == "strip" && d.Speed != null) throw c.Fail(at + ".speed", "is set, but a strip scrolls at its own pace");
         CheckPlace(c, d.X, d.Z, at, arena);
         c.Number(d.Width, at + ".width", 0.01f, MaxObstacleSize);

@@ -18,10 +18,10 @@ public sealed partial record LevelLayout
 
     public static LevelLayout Parse(string json, string source)
     {
-        var layout = DataFile.Read<LevelLayout>(json, "level layout", source);
+        var layout = DataFile.Read<LevelLayout>(json, "$", new LayoutCheck(source).Fail);
         layout.Validate(source);
         return layout;
     }
 
-    public static LevelLayout Load(string path) => Parse(File.ReadAllText(path), path);
+    public static LevelLayout Load(string path) => Parse(DataFile.ReadFile(path, MaxFileBytes, new LayoutCheck(path).Fail), path);
 }

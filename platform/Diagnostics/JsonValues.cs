@@ -5,7 +5,7 @@ namespace Carom.Platform;
 
 /// <summary>
 /// Writes the dump's and the trace's plain values (numbers, text, maps, lists) as the serializer would write them,
-/// byte for byte, without its reflection over every value's type, which cost a run a few tenths of a second.
+/// byte for byte (but for NaN and infinities, which it cannot write and which go as strings), without its reflection over every value's type, which cost a run a few tenths of a second.
 /// </summary>
 internal static class JsonValues
 {
@@ -18,8 +18,9 @@ internal static class JsonValues
             case bool b: json.WriteBooleanValue(b); break;
             case int i: json.WriteNumberValue(i); break;
             case long l: json.WriteNumberValue(l); break;
-            case float f: json.WriteNumberValue(f); break;
-            case double d: json.WriteNumberValue(d); break;
+            case float f when float.IsFinite(f): json.WriteNumberValue(f); break;
+            case double d when double.IsFinite(d): json.WriteNumberValue(d); break;
+            case float or double: json.WriteStringValue(NonFinite(Convert.ToDouble(value))); break;
             case IDictionary map:
                 json.WriteStartObject();
                 foreach (DictionaryEntry entry in map)
@@ -38,4 +39,6 @@ internal static class JsonValues
         }
     }
 
+    /// <summary>JSON has no NaN or infinity: they are written as the strings "NaN", "Infinity" and "-Infinity".</summary>
+    static string NonFinite(double v) => double.IsNaN(v) ? "NaN" : v > 0 ? "Infinity" : "-Infinity";
 }

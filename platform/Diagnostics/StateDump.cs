@@ -8,13 +8,17 @@ namespace Carom.Platform;
 /// <summary>Writes the state of a run as JSON: clocks, screen, scene, store, static fields of behaviours and every object.</summary>
 public static class StateDump
 {
+    /// <summary>Writes the dump whole beside <paramref name="path"/>, then moves it there: never half a file.</summary>
     public static void Write(World world, string path)
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var file = File.Create(path);
-        using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
-        JsonValues.Write(json, Build(world));
+        var state = Build(world);
+        DataFolderFile.Replace(path, file =>
+        {
+            using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+            JsonValues.Write(json, state);
+        });
     }
 
     public static Dictionary<string, object> Build(World world) => new()

@@ -16,6 +16,7 @@ public static class GameHost
         {
             options = LaunchOptions.Parse(args, Environment.GetEnvironmentVariable(LaunchOptions.DeveloperVariable));
             CheckCommandLine(options, game);
+            OutputPaths.Check(options, options.ResolveDataDir());
         }
         catch (UsageException e)
         {
@@ -36,6 +37,11 @@ public static class GameHost
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine($"carom: {e.Message} (run with --headless where there is no display)");
+            return 1;
+        }
+        catch (AggregateException e) when (e.Flatten().InnerExceptions is [var inner] && inner is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"carom: {inner.Message}"); // a content file read on a worker thread
             return 1;
         }
     }
@@ -67,6 +73,8 @@ public static class GameHost
     static void CheckFiles(LaunchOptions options, string dataDir, GameDefinition game)
     {
         if (File.Exists(dataDir)) throw new IOException($"the data folder {dataDir} (--data) is a file, not a folder");
+        for (var above = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(dataDir)); above != null; above = System.IO.Path.GetDirectoryName(above))
+            if (File.Exists(above)) throw new IOException($"the data folder {dataDir} (--data) cannot be made: {above} is a file, not a folder");
         foreach (var (option, path) in new[] { ("--input", options.InputScript), ("--layout", options.Layout), ("--trace", options.Trace),
                      ("--dump", options.Dump), ("--screenshot", options.Screenshot), ("--audio-out", options.AudioOut) })
             if (path != null && Directory.Exists(path)) throw new IOException($"{option} {path} is a folder, not a file");
@@ -87,7 +95,7 @@ public static class GameHost
 
         var windowFile = WindowSettings.PathIn(dataDir);
         var windowSize = options.ScreenWidth is int sw && options.ScreenHeight is int sh ? (sw, sh)
-            : WindowSettings.Load(windowFile) ?? (options.Width, options.Height);
+            : (options.Headless ? null : WindowSettings.Load(windowFile, Console.WriteLine)) ?? (options.Width, options.Height);
         using var window = options.Headless ? null : new RaylibWindow(windowSize.Item1, windowSize.Item2, Title, options.Multisampling);
         if (window != null) window.KeepsLastFrame = options.Screenshot != null;
         var (w, h) = window?.Size ?? (options.Width, options.Height);

@@ -25,6 +25,9 @@ public sealed class InputScript
 
     public InputScript(IEnumerable<Command> commands) => byFrame = commands.ToLookup(c => c.Frame);
 
+    /// <summary>Pixels a point may lie from the origin: far past any screen, short of what float arithmetic blurs.</summary>
+    public const float MaxPixel = 1_000_000;
+
     public static InputScript Load(string path) => Parse(File.ReadAllLines(path));
 
     public static InputScript Parse(IEnumerable<string> lines)
@@ -38,22 +41,26 @@ public sealed class InputScript
             if (line.Length == 0) continue;
             var w = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
             if (w.Length < 2 || !int.TryParse(w[0], out int frame) || frame < 1)
-                throw new FormatException($"input script line {n}: expected a frame number (from 1) and a command: '{raw.Trim()}'");
+                throw new FormatException($"input script line {n}: expected a frame number (from 1) and a command: '{MessageText.Cut(raw.Trim())}'");
+            string Shown() => MessageText.Cut(raw.Trim());
             Vector2 Point() =>
                 w.Length == 4 && float.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
                     && float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
-                    ? new Vector2(x, y)
-                    : throw new FormatException($"input script line {n}: expected X and Y in pixels: '{raw.Trim()}'");
-            string Rest() => w.Length >= 3 ? string.Join(' ', w.Skip(2)) : throw new FormatException($"input script line {n}: expected a name: '{raw.Trim()}'");
+                    ? float.IsFinite(x) && float.IsFinite(y) && Math.Abs(x) <= MaxPixel && Math.Abs(y) <= MaxPixel ? new Vector2(x, y)
+                        : throw new FormatException($"input script line {n}: X and Y must be finite numbers of pixels (at most {MaxPixel} either way): '{Shown()}'")
+                    : throw new FormatException($"input script line {n}: expected X and Y in pixels: '{Shown()}'");
+            string KeyName() => w.Length == 3 && RaylibWindow.IsKeyName(w[2]) ? w[2]
+                : throw new FormatException($"input script line {n}: '{MessageText.Cut(w.Length >= 3 ? string.Join(' ', w.Skip(2)) : "")}' is not a key the game reads (A..Z, 0..9, Escape, Space, Enter, Tab, Backspace, Left, Right, Up, Down, {PointerInput.RestartKey}, {PointerInput.NextSceneKey})");
+            string Rest() => w.Length >= 3 ? string.Join(' ', w.Skip(2)) : throw new FormatException($"input script line {n}: expected a name: '{Shown()}'");
             commands.Add(w[1].ToLowerInvariant() switch
             {
                 "down" => new Down(frame, Point()),
                 "move" => new Move(frame, Point()),
                 "tap" => new Tap(frame, Point()),
                 "up" => w.Length == 2 ? new Up(frame) : throw new FormatException($"input script line {n}: 'up' takes nothing more"),
-                "key" => new Key(frame, Rest()),
+                "key" => new Key(frame, KeyName()),
                 "click" => new Click(frame, Rest(), n),
-                _ => throw new FormatException($"input script line {n}: unknown command '{w[1]}'"),
+                _ => throw new FormatException($"input script line {n}: unknown command '{MessageText.Cut(w[1])}'"),
             });
         }
         return new InputScript(commands);

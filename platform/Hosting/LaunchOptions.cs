@@ -29,6 +29,12 @@ public sealed class LaunchOptions
     public int Width => ScreenWidth ?? (Headless ? 1080 : 540);
     public int Height => ScreenHeight ?? (Headless ? 1920 : 960);
 
+    /// <summary>The options that write files, with their paths as given (null when not given).</summary>
+    public (string Option, string Path)[] Outputs => [("--trace", Trace), ("--dump", Dump), ("--screenshot", Screenshot), ("--audio-out", AudioOut)];
+
+    /// <summary>The options that read files.</summary>
+    public (string Option, string Path)[] Inputs => [("--input", InputScript), ("--layout", Layout)];
+
     public const string Usage = """
         Usage: Carom [options]
           --headless          no window and no audio device; simulated clock
@@ -89,7 +95,10 @@ public sealed class LaunchOptions
         return o;
     }
 
-    /// <summary>The data folder: --data, else on Windows %LOCALAPPDATA%\Carom, else $XDG_DATA_HOME/carom, else ~/.local/share/carom.</summary>
+    /// <summary>
+    /// The data folder: --data, else on Windows %LOCALAPPDATA%\Carom, else $XDG_DATA_HOME/carom, else ~/.local/share/carom.
+    /// A relative XDG_DATA_HOME is ignored, as the XDG rules say: it would put the progress wherever the game was started from.
+    /// </summary>
     public string ResolveDataDir()
     {
         if (!string.IsNullOrEmpty(DataDir)) return DataDir;
@@ -97,7 +106,7 @@ public sealed class LaunchOptions
             return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Carom");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var root = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
+        var root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
         return System.IO.Path.Combine(root, "carom");
     }
 

@@ -4,39 +4,47 @@ namespace Carom.Platform;
 
 /// <summary>
 /// The window's size between runs, kept as "WIDTHxHEIGHT" in window.txt in the data folder. A missing or unreadable
-/// file means the default size; the file is replaced whole, never left half written.
+/// file means the default size. It is read only from a regular file of at most a few bytes (never through a link,
+/// never a pipe that would hold the start), a size outside 90 .. 8192 pixels a side is none, and the file is replaced
+/// whole through a new file only the game could have made, never left half written.
 /// </summary>
 public static class WindowSettings
 {
     public const string FileName = "window.txt";
-    const int Smallest = 90, Largest = 16384;
+    public const int Smallest = 90, Largest = 8192, LongestFile = 64;
 
     public static string PathIn(string dataDir) => System.IO.Path.Combine(dataDir, FileName);
 
-    /// <summary>The remembered size, or null when there is none that makes sense.</summary>
-    public static (int Width, int Height)? Load(string path)
+    /// <summary>A size a window may be asked for: each side within <see cref="Smallest"/> .. <see cref="Largest"/>.</summary>
+    public static (int Width, int Height) Sane(int width, int height) =>
+        (Math.Clamp(width, Smallest, Largest), Math.Clamp(height, Smallest, Largest));
+
+    /// <summary>The remembered size, or null when there is none that makes sense; a file that cannot be used is said once.</summary>
+    public static (int Width, int Height)? Load(string path, Action<string> say = null)
     {
         string text;
-        try { text = File.ReadAllText(path).Trim(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        try { text = DataFolderFile.ReadText(path, LongestFile)?.Trim(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            say?.Invoke($"window size: {e.Message}; the window opens at its default size");
+            return null;
+        }
+        if (text == null) return null;
         var parts = text.Split('x');
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            || width is < Smallest or > Largest || height is < Smallest or > Largest)
             return null;
-        bool sensible = width is >= Smallest and <= Largest && height is >= Smallest and <= Largest;
-        return sensible ? (width, height) : null;
+        return (width, height);
     }
 
     /// <summary>Remembers the size; a folder that cannot be written only loses the memory, never the game.</summary>
     public static void Save(string path, int width, int height)
     {
-        try
-        {
-            var temporary = path + ".new";
-            File.WriteAllText(temporary, string.Create(CultureInfo.InvariantCulture, $"{width}x{height}\n"));
-            File.Move(temporary, path, overwrite: true);
-        }
+        var (w, h) = Sane(width, height);
+        var text = System.Text.Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture, $"{w}x{h}\n"));
+        try { DataFolderFile.Replace(path, file => file.Write(text)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -37,6 +37,8 @@ public sealed class RaylibWindow : IDisposable
     /// <param name="multisampling">4× multisampling; by default on, except where the GL renderer draws in software (it halves the frame rate there).</param>
     public RaylibWindow(int width, int height, string title, bool? multisampling = null)
     {
+        (width, height) = WindowSettings.Sane(width, height);
+        if (ScreenBounds.Desktop() is { } desktop) (width, height) = ScreenBounds.Fit((width, height), desktop);
         windowedSize = (width, height);
         // Without a display raylib's window set-up fails hard; say so before trying.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -44,6 +46,7 @@ public sealed class RaylibWindow : IDisposable
             throw new WindowUnavailableException("there is no display to open a window on");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow(width, height, title, multisampling);
+        FitToMonitor();
         Renderer = GlRenderer.Name();
         Multisampling = GlRenderer.Samples() > 1;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
@@ -60,6 +63,19 @@ public sealed class RaylibWindow : IDisposable
         scene = new ScenePainter(lit, meshes, batch, texturedBatch, solids, points);
         ui = new UiPainter(fonts);
     }
+
+    /// <summary>A window larger than its monitor shrinks to fit it, keeping its shape: nothing is drawn that nobody can see.</summary>
+    void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (mw <= 0 || mh <= 0 || ScreenBounds.Fit(windowedSize, (mw, mh)) is var fitted && fitted == windowedSize) return;
+        windowedSize = fitted;
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+    }
+
+    /// <summary>The names an input script's key command may give: those the window reads.</summary>
+    public static bool IsKeyName(string name) => Keys.Any(k => string.Equals(k.Name, name, StringComparison.OrdinalIgnoreCase));
 
     const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 

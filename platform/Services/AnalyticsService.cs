@@ -38,7 +38,7 @@ public sealed class AnalyticsService
         if (file == null) return;
         var entry = new Dictionary<string, object> { ["event"] = name, ["at"] = DateTime.UtcNow.ToString("o") };
         if (level is int lv) entry["level"] = lv;
-        try { File.AppendAllText(file, JsonSerializer.Serialize(entry) + "\n"); }
+        try { DataFolderFile.Append(file, JsonSerializer.Serialize(entry) + "\n"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             world?.Log($"analytics cannot be written to {file} ({e.Message}); events go to the trace only");

@@ -9,7 +9,9 @@ namespace Carom.Platform;
 /// <para>One writer: the store holds a lock on its folder while open, and a second game on the same folder is
 /// refused (<see cref="StoreInUseException"/>) rather than let the two overwrite each other's progress.</para>
 /// <para>A file that is corrupt or not ours is moved aside (never deleted) and reported; the game then starts
-/// from an empty store. A value that is not a 32-bit integer is clamped (a larger integer) or dropped and
+/// from an empty store. A file of ours in the wrong shape (column types, keys, triggers) is copied aside and its
+/// readable values carried into a store of the right shape, put in its place in one rename. A symbolic link in
+/// place of a store file is moved aside itself: its target is never read or written. A value that is not a 32-bit integer is clamped (a larger integer) or dropped and
 /// reported (text, a fraction). Where the store cannot be written (a read-only file or folder, a full disk), it
 /// says so once and keeps the progress in memory for the rest of the run.</para>
 /// </summary>
@@ -35,6 +37,9 @@ public sealed class ProgressStore : IDisposable
     public string Problem { get; private set; }
 
     public string SetAsidePath { get; private set; }
+
+    /// <summary>What the player should be told about this run's progress (set aside, repaired, not saved).</summary>
+    public StoreNotice Notice { get; private set; }
 
     /// <summary>False once the store has found it cannot write its file: progress then lives in memory only.</summary>
     public bool CanSave => connection != null;
@@ -72,6 +77,7 @@ public sealed class ProgressStore : IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            store.SetAsideLinks();
             store.folderLock = TakeLock(path);
             store.SetAsideIfUnusable();
             store.connection = Connect(path, mode);
@@ -99,15 +105,74 @@ public sealed class ProgressStore : IDisposable
 
     const int EWOULDBLOCK = 11, SharingViolation = unchecked((int)0x80070020);
 
+    static string Stamp => $"{DateTime.UtcNow:yyyyMMddTHHmmssZ}";
+
+    /// <summary>A link in place of the store, its journal or its lock is moved aside itself, so nothing is written through it.</summary>
+    void SetAsideLinks()
+    {
+        foreach (var file in new[] { FilePath, FilePath + "-journal", FilePath + ".lock" })
+        {
+            if (!DataFolderFile.IsLink(file)) continue;
+            var aside = $"{file}.link-{Stamp}";
+            var target = new FileInfo(file).LinkTarget;
+            File.Move(file, aside);
+            if (file == FilePath) (Problem, SetAsidePath) = ("the store file is a symbolic link", aside);
+            Notice |= StoreNotice.SetAside;
+            Tell($"progress store: {System.IO.Path.GetFileName(file)} is a symbolic link (to {MessageText.Cut(target)}); the game keeps its progress only in its own file, so the link was kept as {aside} and its target left alone");
+        }
+    }
+
     void SetAsideIfUnusable()
     {
-        if (!File.Exists(FilePath) || new FileInfo(FilePath).Length == 0 || CheckFile(FilePath) is not string why) return;
-        var aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmssZ}";
+        if (!File.Exists(FilePath) || new FileInfo(FilePath).Length == 0) return;
+        var (why, misshapen) = CheckFile(FilePath);
+        if (why == null) return;
         SqliteConnection.ClearAllPools();
+        if (misshapen)
+        {
+            Reshape(why);
+            return;
+        }
+        var aside = $"{FilePath}.unreadable-{Stamp}";
         File.Move(FilePath, aside);
         MoveIfPresent(FilePath + "-journal", aside + "-journal");
         (Problem, SetAsidePath) = (why, aside);
+        Notice |= StoreNotice.SetAside;
         Tell($"progress store: {why}; it was kept as {aside} and a new store was started");
+    }
+
+    /// <summary>
+    /// A store of ours in the wrong shape: the old file is copied aside, its readable values written into a new file
+    /// of the right shape, and that file renamed over the old one, so the store is the old file or the new, whole.
+    /// </summary>
+    void Reshape(string why)
+    {
+        Dictionary<string, long> readable;
+        using (var old = Connect(FilePath, SqliteOpenMode.ReadOnly)) readable = StoreShape.Readable(old);
+        var aside = $"{FilePath}.wrong-shape-{Stamp}";
+        File.Copy(FilePath, aside);
+        var fresh = $"{FilePath}.{Guid.NewGuid():N}.new";
+        new FileStream(fresh, FileMode.CreateNew).Dispose(); // made exclusively: nothing planted under the name is written through
+        try
+        {
+            using (var c = Connect(fresh, SqliteOpenMode.ReadWrite))
+            {
+                Execute(c, $"PRAGMA application_id = {ApplicationId};");
+                Execute(c, StoreShape.Create);
+                using var tx = c.BeginTransaction();
+                foreach (var (key, value) in readable) Insert(c, tx, key, (int)Math.Clamp(value, int.MinValue, int.MaxValue));
+                tx.Commit();
+            }
+            SqliteConnection.ClearAllPools();
+            File.Move(fresh, FilePath, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(fresh)) File.Delete(fresh);
+        }
+        (Problem, SetAsidePath) = (why, aside);
+        Notice |= StoreNotice.Repaired;
+        Tell($"progress store: {why}; its {readable.Count} readable {(readable.Count == 1 ? "value was" : "values were")} carried into a new store of the right shape, and the old file was kept as {aside}");
     }
 
     static void MoveIfPresent(string from, string to)
@@ -123,37 +188,39 @@ public sealed class ProgressStore : IDisposable
         return c;
     }
 
-    /// <summary>Why the file cannot be used as our store, or null if it can.</summary>
-    static string CheckFile(string path)
+    /// <summary>Why the file cannot be used as our store, or null if it can; misshapen: ours, its values readable, its shape wrong.</summary>
+    static (string Why, bool Misshapen) CheckFile(string path)
     {
         try
         {
             using var c = Connect(path, SqliteOpenMode.ReadWrite);
             var check = Scalar(c, "PRAGMA quick_check;")?.ToString();
-            if (check != "ok") return $"the store file is damaged ({check})";
+            if (check != "ok") return ($"the store file is damaged ({MessageText.Cut(check)})", false);
             long appId = Convert.ToInt64(Scalar(c, "PRAGMA application_id;"));
             long tables = Convert.ToInt64(Scalar(c, "SELECT count(*) FROM sqlite_master;"));
-            if (appId != ApplicationId && tables > 0) return "the store file belongs to another program";
+            if (appId != ApplicationId && tables > 0) return ("the store file belongs to another program", false);
             if (tables > 0 && Convert.ToInt64(Scalar(c, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'progress';")) == 0)
-                return "the store file has no progress table";
-            return null;
+                return ("the store file has no progress table", false);
+            return (tables > 0 ? StoreShape.Fault(c) : null, true);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26) // SQLITE_CORRUPT, SQLITE_NOTADB
         {
-            return $"the store file is not a readable database ({e.Message})";
+            return ($"the store file is not a readable database ({e.Message})", false);
         }
     }
 
     void CreateSchema()
     {
         Execute(connection, $"PRAGMA application_id = {ApplicationId};");
-        Execute(connection, "CREATE TABLE IF NOT EXISTS progress (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;");
+        Execute(connection, StoreShape.Create);
     }
 
     void Load(SqliteConnection c)
     {
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT key, value, typeof(value) FROM progress;";
+        // Text is read cut: a 50 MB value is told by its start and its length.
+        cmd.CommandText = $"SELECT key, CASE typeof(value) WHEN 'text' THEN substr(value, 1, {MessageText.Longest}) "
+            + "WHEN 'blob' THEN NULL ELSE value END, typeof(value), length(value) FROM progress WHERE key IS NOT NULL;";
         using var r = cmd.ExecuteReader();
         while (r.Read()) Take(r.GetString(0), r.GetString(2), r);
     }
@@ -162,7 +229,7 @@ public sealed class ProgressStore : IDisposable
     {
         if (type != "integer")
         {
-            Tell($"progress store: {key} holds {Quoted(r)}, not a whole number; it counts as missing");
+            Tell($"progress store: {MessageText.Cut(key)} holds {Quoted(r)}, not a whole number; it counts as missing");
             return;
         }
         // Too large for 32 bits: the nearest 32-bit value, which the game's own range check then reports.
@@ -171,7 +238,7 @@ public sealed class ProgressStore : IDisposable
 
     static string Quoted(SqliteDataReader r) => r.GetString(2) switch
     {
-        "text" => $"\"{r.GetString(1)}\"",
+        "text" => $"\"{MessageText.Cut(r.GetString(1), r.GetInt64(3))}\"",
         "real" => r.GetDouble(1).ToString(System.Globalization.CultureInfo.InvariantCulture),
         var type => $"a {type} value",
     };
@@ -192,6 +259,7 @@ public sealed class ProgressStore : IDisposable
     {
         connection?.Dispose();
         connection = null;
+        Notice |= StoreNotice.NotSaved;
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(FilePath));
         Tell($"progress cannot be saved in {folder} ({why.Message}); playing on with progress kept in memory");
     }
@@ -242,17 +310,20 @@ public sealed class ProgressStore : IDisposable
         using var tx = connection.BeginTransaction();
         if (clearOnSave) Execute(connection, "DELETE FROM progress;", tx, BeforeStatement);
         foreach (var key in dirty)
-        {
-            using var cmd = connection.CreateCommand();
-            cmd.Transaction = tx;
-            cmd.CommandText = "INSERT INTO progress (key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
-            cmd.Parameters.AddWithValue("$k", key);
-            cmd.Parameters.AddWithValue("$v", values[key]);
-            BeforeStatement?.Invoke(cmd.CommandText);
-            cmd.ExecuteNonQuery();
-        }
+            Insert(connection, tx, key, values[key], BeforeStatement);
         BeforeStatement?.Invoke("COMMIT");
         tx.Commit();
+    }
+
+    static void Insert(SqliteConnection c, SqliteTransaction tx, string key, int value, Action<string> before = null)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = "INSERT INTO progress (key, value) VALUES ($k, $v) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
+        cmd.Parameters.AddWithValue("$k", key);
+        cmd.Parameters.AddWithValue("$v", value);
+        before?.Invoke(cmd.CommandText);
+        cmd.ExecuteNonQuery();
     }
 
     static void Execute(SqliteConnection c, string sql, SqliteTransaction tx = null, Action<string> before = null)

@@ -35,7 +35,7 @@ public sealed record MusicScore
     /// <summary>Reads and checks a score; any fault is a <see cref="FormatException"/> naming the file and field.</summary>
     public static MusicScore Parse(string json, string source)
     {
-        var score = DataFile.Read<MusicScore>(json, "music", source);
+        var score = DataFile.Read<MusicScore>(json, "", (field, why) => new FormatException($"music {source}: {field}: {why}"));
         ScoreArrangement.Of(score, source);
         return score;
     }

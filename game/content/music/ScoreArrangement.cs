@@ -26,13 +26,19 @@ public sealed class ScoreArrangement
         step = score.SecondsPerStep;
         CheckSounds();
         if (score.Form.Count == 0) Fail("form", "names no section");
+        if (score.Form.Count > MaxForm) Fail("form", $"names {score.Form.Count} sections; a piece may string together at most {MaxForm}");
         int bar = 0;
         for (int i = 0; i < score.Form.Count; i++)
         {
             if (!score.Sections.TryGetValue(score.Form[i], out var section)) Fail($"form[{i}]", $"no section is named '{score.Form[i]}'");
             bar = AddSection(score.Form[i], section, bar);
+            if (bar * MusicScore.StepsPerBar * step > MaxSeconds) Fail($"form[{i}]", $"takes the piece past {MaxSeconds} s, the longest a piece may play");
         }
     }
+
+    /// <summary>A piece strings at most 64 sections together and plays at most five minutes: its clip stays a few tens of MB.</summary>
+    public const int MaxForm = 64;
+    public const double MaxSeconds = 300;
 
     public static ScoreArrangement Of(MusicScore score, string source) => new(score, source);
 

@@ -10,6 +10,12 @@ namespace Carom;
 public sealed class SoundBook
 {
     public const string EmbeddedFile = "sounds.json";
+    /// <summary>
+    /// How much a recipe may ask for, generous to designers yet rendered in a moment: a clip of ten seconds, a
+    /// hundred repeats or debris pieces in a layer, 5,000 sounding layers in a clip once its repeats are spelled out.
+    /// </summary>
+    public const float MaxClipSeconds = 10;
+    public const int MaxCount = 100, MaxPartials = 32, MaxVariants = 16, MaxSoundingLayers = 5000, MaxFileBytes = 1024 * 1024;
 
     public Dictionary<string, List<SoundLayer>> Parts { get; } = new();
     public List<SoundRecipe> Recipes { get; } = new();
@@ -37,6 +43,7 @@ public sealed class SoundBook
     {
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(EmbeddedFile)
             ?? throw new FileNotFoundException($"{EmbeddedFile} is not built into the game");
+        if (stream.Length > MaxFileBytes) throw new FormatException($"{EmbeddedFile}: the file is {stream.Length} bytes; it may hold at most {MaxFileBytes}");
         using var reader = new StreamReader(stream);
         return Parse(reader.ReadToEnd(), EmbeddedFile);
     }
@@ -46,7 +53,10 @@ public sealed class SoundBook
         var book = new SoundBook(file);
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new FormatException($"{file}: not valid JSON ({e.Message})"); }
+        catch (JsonException e)
+        {
+            throw new FormatException($"{file}: the file is not well-formed JSON at line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1} (cut short, or a stray or missing character)");
+        }
         using (doc)
         {
             var root = doc.RootElement;
@@ -74,8 +84,16 @@ public sealed class SoundBook
         r.Layers = LayerList(Required(e, path, "layers"), path + ".layers");
         var variants = Required(e, path, "variants");
         if (variants.ValueKind != JsonValueKind.Array || variants.GetArrayLength() == 0) throw Error(path + ".variants", "needs at least one variant");
+        if (variants.GetArrayLength() > MaxVariants) throw Error(path + ".variants", $"holds {variants.GetArrayLength()} variants; a recipe may have at most {MaxVariants}");
         int i = 0;
-        foreach (var v in variants.EnumerateArray()) r.Variants.Add(Variant(v, $"{path}.variants[{i++}]"));
+        foreach (var v in variants.EnumerateArray())
+        {
+            var at = $"{path}.variants[{i++}]";
+            var variant = Variant(v, at);
+            if (r.Length * variant.Time > MaxClipSeconds)
+                throw Error(at + ".time", $"makes a clip of {r.Length * variant.Time:0.###} s; a clip may last at most {MaxClipSeconds} s");
+            r.Variants.Add(variant);
+        }
         return r;
     }
 
@@ -145,7 +163,7 @@ public sealed class SoundBook
         l.GainJitter = Fraction(e, path, "gainJitter", 0);
         l.PitchJitter = Fraction(e, path, "pitchJitter", 0);
         double count = Number(e, path, "count", 1);
-        if (count < 1 || count != Math.Floor(count)) throw Error(path + ".count", "must be a whole number from 1");
+        if (count < 1 || count > MaxCount || count != Math.Floor(count)) throw Error(path + ".count", $"must be a whole number from 1 to {MaxCount}");
         l.Count = (int)count;
         if (e.TryGetProperty("partials", out var partials)) l.Partials = Partials(partials, path + ".partials");
         if (e.TryGetProperty("part", out var part))
@@ -160,6 +178,7 @@ public sealed class SoundBook
     float[] Partials(JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() == 0) throw Error(path, "must be a list of frequency ratios");
+        if (e.GetArrayLength() > MaxPartials) throw Error(path, $"holds {e.GetArrayLength()} ratios; at most {MaxPartials}");
         return e.EnumerateArray().Select(x => x.ValueKind == JsonValueKind.Number && x.GetDouble() > 0 ? (float)x.GetDouble() : throw Error(path, "ratios must be positive numbers")).ToArray();
     }
 
@@ -167,10 +186,17 @@ public sealed class SoundBook
     void CheckReferences()
     {
         foreach (var (name, layers) in Parts) Walk(layers, $"parts.{name}", [name]);
-        foreach (var r in Recipes) Walk(r.Layers, $"sounds.{r.Name}.layers", []);
+        foreach (var r in Recipes)
+        {
+            Walk(r.Layers, $"sounds.{r.Name}.layers", []);
+            if (Sounding(r.Layers) is var n and > MaxSoundingLayers)
+                throw Error($"sounds.{r.Name}", $"sounds {n:0} layers once its repeats are spelled out; a clip may sound at most {MaxSoundingLayers}");
+        }
         var names = new HashSet<string>();
-        foreach (var v in Recipes.SelectMany(r => r.Variants))
-            if (!names.Add(v.Name)) throw Error("sounds", $"the clip name {v.Name} is used twice");
+        foreach (var r in Recipes)
+            for (int i = 0; i < r.Variants.Count; i++)
+                if (!names.Add(r.Variants[i].Name))
+                    throw Error($"sounds.{r.Name}.variants[{i}].name", $"is {Platform.MessageText.Cut(r.Variants[i].Name)}, a clip name another variant has already");
     }
 
     void Walk(List<SoundLayer> layers, string path, HashSet<string> through)
@@ -188,16 +214,33 @@ public sealed class SoundBook
         }
     }
 
+    /// <summary>How many layers a list sounds with every repeat and part spelled out (parts are known not to loop by now).</summary>
+    double Sounding(List<SoundLayer> layers) =>
+        layers.Sum(l => l.Count * (1 + (l.Part != null ? Sounding(Parts[l.Part]) : 0) + Sounding(l.Layers)));
+
     // ---- fields ----
 
-    IEnumerable<JsonProperty> Members(JsonElement e, string path) =>
-        e.ValueKind == JsonValueKind.Object ? e.EnumerateObject() : throw Error(path, "must be an object of named entries");
+    IEnumerable<JsonProperty> Members(JsonElement e, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw Error(path, "must be an object of named entries");
+        Once(e, path);
+        return e.EnumerateObject();
+    }
 
     void Only(JsonElement e, string path, string[] allowed)
     {
-        if (e.ValueKind != JsonValueKind.Object) throw Error(path, "must be an object");
+        if (e.ValueKind != JsonValueKind.Object) throw Error(path.Length == 0 ? "the file" : path, "must be an object");
         foreach (var p in e.EnumerateObject())
-            if (!allowed.Contains(p.Name)) throw Error(Join(path, p.Name), "is not a known field here");
+            if (!allowed.Contains(p.Name)) throw Error(Join(path, Platform.MessageText.Cut(p.Name)), "is not a known field here");
+        Once(e, path);
+    }
+
+    /// <summary>A name given twice in one object would leave one of them unread: refused.</summary>
+    void Once(JsonElement e, string path)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in e.EnumerateObject())
+            if (!seen.Add(p.Name)) throw Error(Join(path, Platform.MessageText.Cut(p.Name)), "is given twice");
     }
 
     JsonElement Required(JsonElement e, string path, string field) =>

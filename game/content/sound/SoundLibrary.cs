@@ -20,7 +20,7 @@ public static class SoundLibrary
     public static void StartRendering() => _ = rendering.Value;
 
     public static AudioClip Clip(string name) =>
-        rendering.Value.Result.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"{SoundBook.EmbeddedFile} has no sound named {name}");
+        rendering.Value.GetAwaiter().GetResult().TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"{SoundBook.EmbeddedFile} has no sound named {name}");
 
     /// <summary>Every variant of every recipe, rendered in parallel.</summary>
     public static Dictionary<string, AudioClip> RenderAll(SoundBook book)
