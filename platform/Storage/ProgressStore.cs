@@ -41,6 +41,14 @@ public sealed class ProgressStore : IDisposable
     /// <summary>What the player should be told about this run's progress (set aside, repaired, not saved).</summary>
     public StoreNotice Notice { get; private set; }
 
+    /// <summary>The part of <see cref="Notice"/> the player has not yet dismissed.</summary>
+    public StoreNotice Untold => Notice & ~acknowledged;
+
+    StoreNotice acknowledged;
+
+    /// <summary>The player has seen what <see cref="Notice"/> says now; only something new is untold again.</summary>
+    public void Acknowledge() => acknowledged = Notice;
+
     /// <summary>False once the store has found it cannot write its file: progress then lives in memory only.</summary>
     public bool CanSave => connection != null;
 
