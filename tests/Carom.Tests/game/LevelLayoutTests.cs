@@ -7,13 +7,13 @@ public class LevelLayoutTests
 
     [Theory]
     // objects that are null
-    [InlineData("""{ "arena": null, "enemies": [SOLDIER] }""", "$.arena is missing")]
-    [InlineData("""{ "player": null, "enemies": [SOLDIER] }""", "$.player is missing")]
-    [InlineData("""{ "enemies": null }""", "$.enemies is missing")]
-    [InlineData("""{ "obstacles": [ null ], "enemies": [SOLDIER] }""", "$.obstacles[0] is missing")]
-    [InlineData("""{ "enemies": [SOLDIER, null] }""", "$.enemies[1] is missing")]
-    [InlineData("""{ "hostages": null, "enemies": [SOLDIER] }""", "$.hostages is missing")]
-    [InlineData("""{ "title": null, "enemies": [SOLDIER] }""", "$.title is missing")]
+    [InlineData("""{ "arena": null, "enemies": [SOLDIER] }""", "$.arena is null; an object belongs here")]
+    [InlineData("""{ "player": null, "enemies": [SOLDIER] }""", "$.player is null")]
+    [InlineData("""{ "enemies": null }""", "$.enemies is null; a list belongs here")]
+    [InlineData("""{ "obstacles": [ null ], "enemies": [SOLDIER] }""", "$.obstacles[0] is null")]
+    [InlineData("""{ "enemies": [SOLDIER, null] }""", "$.enemies[1] is null")]
+    [InlineData("""{ "hostages": null, "enemies": [SOLDIER] }""", "$.hostages is null")]
+    [InlineData("""{ "title": null, "enemies": [SOLDIER] }""", "$.title is null; text belongs here")]
     // colours
     [InlineData("""{ "arena": { "floor": "#12" }, "enemies": [SOLDIER] }""", "$.arena.floor is \"#12\", not a colour")]
     [InlineData("""{ "arena": { "wall": "red" }, "enemies": [SOLDIER] }""", "$.arena.wall is \"red\", not a colour")]
@@ -44,9 +44,16 @@ public class LevelLayoutTests
     [InlineData("""{ "enemies": [] }""", "$.enemies holds no enemy")]
     [InlineData("""{ "enemies": [ { "kind": 20, "x": 0, "z": 30 } ] }""", "$.enemies holds no enemy")]
     // what the parser itself refuses
-    [InlineData("""{ "enemies": [SOLDIER], "walls": [] }""", "walls")]
-    [InlineData("""{ "enemies": [ { "kind": 1.5, "x": 0, "z": 30 } ] }""", "$.enemies[0].kind")]
-    [InlineData("null", "empty")]
+    [InlineData("""{ "enemies": [SOLDIER], "walls": [] }""", "$.walls is not a known field here (the fields are title, arena,")]
+    [InlineData("""{ "enemies": [ { "kind": 1.5, "x": 0, "z": 30 } ] }""", "$.enemies[0].kind is 1.5; a whole number")]
+    [InlineData("""{ "enemies": [ { "kind": "1", "x": 0, "z": 30 } ] }""", "$.enemies[0].kind is the text \"1\"; a whole number belongs here")]
+    [InlineData("""{ "arena": { "width": true }, "enemies": [SOLDIER] }""", "$.arena.width is true; a number belongs here")]
+    [InlineData("""{ "arena": [], "enemies": [SOLDIER] }""", "$.arena is a list; an object belongs here")]
+    [InlineData("""{ "enemies": [SOLDIER], "enemies": [SOLDIER] }""", "$.enemies is given twice")]
+    [InlineData("""{ "enemies": [ { "kind": 1, "x": 0, "x": 1, "z": 30 } ] }""", "$.enemies[0].x is given twice")]
+    [InlineData("""{ "enemies": [SOLDIER""", "the file is not well-formed JSON at line 1")]
+    [InlineData("null", "the file is null; an object belongs here")]
+    [InlineData("[]", "the file is a list; an object belongs here")]
     public void Bad_layouts_are_refused_naming_the_file_and_the_field(string json, string expected)
     {
         var e = Assert.Throws<FormatException>(() => LevelLayout.Parse(json.Replace("SOLDIER", Soldier), "bad.json"));
@@ -68,5 +75,47 @@ public class LevelLayoutTests
             }
             """, "edges.json");
         Assert.Equal(3, layout.Enemies.Count);
+    }
+
+    /// <summary>A layout holding <paramref name="n"/> entries in one list (and one enemy beside them where the list is not the enemies).</summary>
+    internal static string Crowded(string list, int n)
+    {
+        string entry = list switch
+        {
+            "enemies" => """{ "kind": 1, "x": 0, "z": 30 }""",
+            "hostages" => """{ "kind": 20, "x": 0, "z": 34 }""",
+            "obstacles" => """{ "x": 0, "z": 20, "width": 0.5, "depth": 0.5 }""",
+            _ => """{ "kind": "fan", "x": 0, "z": 10 }""",
+        };
+        var entries = string.Join(", ", Enumerable.Repeat(entry, n));
+        return list == "enemies" ? $$"""{ "enemies": [ {{entries}} ] }""" : $$"""{ "enemies": [ {{Soldier}} ], "{{list}}": [ {{entries}} ] }""";
+    }
+
+    [Theory]
+    [InlineData("enemies", LevelLayout.MaxEnemies)]
+    [InlineData("hostages", LevelLayout.MaxHostages)]
+    [InlineData("obstacles", LevelLayout.MaxObstacles)]
+    [InlineData("decorations", LevelLayout.MaxDecorations)]
+    public void A_list_may_hold_up_to_its_limit_and_no_more(string list, int most)
+    {
+        LevelLayout.Parse(Crowded(list, most), "full.json");
+        var e = Assert.Throws<FormatException>(() => LevelLayout.Parse(Crowded(list, most + 1), "full.json"));
+        Assert.Equal($"level layout full.json: $.{list} holds {most + 1} entries; it may hold at most {most}", e.Message);
+    }
+
+    [Fact]
+    public void A_title_longer_than_a_banner_and_a_file_larger_than_its_limit_are_refused()
+    {
+        var e = Assert.Throws<FormatException>(() => LevelLayout.Parse($$"""{ "title": "{{new string('T', 61)}}", "enemies": [ {{Soldier}} ] }""", "t.json"));
+        Assert.Contains("$.title is 61 characters long; it may be at most 60", e.Message);
+
+        var path = Path.Combine(Path.GetTempPath(), $"carom-huge-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, new string(' ', LevelLayout.MaxFileBytes + 1));
+        try
+        {
+            e = Assert.Throws<FormatException>(() => LevelLayout.Load(path));
+            Assert.Equal($"level layout {path}: the file is {LevelLayout.MaxFileBytes + 1} bytes; it may hold at most {LevelLayout.MaxFileBytes}", e.Message);
+        }
+        finally { File.Delete(path); }
     }
 }

@@ -28,13 +28,31 @@ public class MusicScoreTests
     [InlineData("x... x... x... x...", "x... y... x... x...", "drums.beat.kick: step 5 'y' is not x, X")]
     [InlineData("\"title\": \"T\"", "\"title\": \"T\", \"sounds\": { \"lead\": { \"wave\": \"noise\" } }", "sounds.lead.wave: 'noise' is not sine")]
     [InlineData("\"title\": \"T\"", "\"title\": \"T\", \"sounds\": { \"bass\": { \"release\": 0 } }", "sounds.bass: attack needs at least")]
-    [InlineData("\"title\": \"T\"", "\"titel\": \"T\"", "music x.json: The JSON property 'titel'")]
+    [InlineData("\"title\": \"T\"", "\"titel\": \"T\"", "music x.json: titel: is not a known field here (the fields are title, credit,")]
+    [InlineData("\"title\": \"T\"", "\"title\": null", "music x.json: title: is null; text belongs here")]
+    [InlineData("\"form\": [\"A\"]", "\"form\": null", "music x.json: form: is null; a list belongs here")]
+    [InlineData("\"form\": [\"A\"]", "\"form\": [null]", "music x.json: form[0]: is null; text belongs here")]
+    [InlineData("\"tempo\": 120", "\"tempo\": \"fast\"", "music x.json: tempo: is the text \"fast\"; a number belongs here")]
+    [InlineData("\"tempo\": 120", "\"tempo\": 120, \"tempo\": 121", "music x.json: tempo: is given twice")]
+    [InlineData("\"bass\": \"walk\"", "\"bass\": 5", "music x.json: sections.A.bass: is the number 5; text belongs here")]
+    [InlineData("\"form\": [\"A\"]", "\"form\": [\"A\"", "music x.json: the file: is not well-formed JSON")]
     public void A_fault_names_the_file_and_the_field(string from, string to, string message)
     {
         Assert.Contains(from, Good);
         var e = Assert.Throws<FormatException>(() => MusicScore.Parse(Good.Replace(from, to), "x.json"));
         Assert.StartsWith("music x.json: ", e.Message);
         Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData(64, 120, null)]
+    [InlineData(65, 120, "music x.json: form: names 65 sections; a piece may string together at most 64")]
+    [InlineData(64, 100, "music x.json: form[62]: takes the piece past 300 s, the longest a piece may play")]
+    public void A_piece_strings_at_most_64_sections_and_plays_at_most_five_minutes(int sections, int tempo, string refusal)
+    {
+        var score = Good.Replace("\"form\": [\"A\"]", $"\"form\": [{string.Join(", ", Enumerable.Repeat("\"A\"", sections))}]").Replace("\"tempo\": 120", $"\"tempo\": {tempo}");
+        if (refusal == null) MusicScore.Parse(score, "x.json");
+        else Assert.Equal(refusal, Assert.Throws<FormatException>(() => MusicScore.Parse(score, "x.json")).Message);
     }
 
     [Fact]

@@ -100,11 +100,18 @@ public class SoundLibraryTests
     [InlineData("""{ "sounds": { "a": { "length": 1, "layers": [ { "kind": "part", "part": "b" } ], "variants": [ { "name": "a" } ] } } }""", "sounds.a.layers[0].part")]
     [InlineData("""{ "parts": { "p": [ { "kind": "part", "part": "p" } ] }, "sounds": { "a": { "length": 1, "layers": [ { "kind": "part", "part": "p" } ], "variants": [ { "name": "a" } ] } } }""", "parts.p[0].part")]
     [InlineData("""{ "sounds": { "a": { "length": 1, "layers": [ { "kind": "tone" } ], "variants": [] } } }""", "sounds.a.variants")]
-    [InlineData("""{ "sounds": { "a": { "length": 1, "layers": [ { "kind": "tone" } ], "variants": [ { "name": "x" }, { "name": "x" } ] } } }""", "x is used twice")]
+    [InlineData("""{ "sounds": { "a": { "length": 1, "layers": [ { "kind": "tone" } ], "variants": [ { "name": "x" }, { "name": "x" } ] } } }""", "sounds.a.variants[1].name is x, a clip name another variant has already")]
     [InlineData("""{ "sounds": { "a": { "length": 1, "layers": [ { "kind": "repeat", "count": 3, "part": "p" } ], "variants": [ { "name": "a" } ] } }, "parts": { "p": [ { "kind": "tone" } ] } }""", "sounds.a.layers[0].every")]
     [InlineData("""{ "sounds": { "a": { "length": 1, "layers": [ { "kind": "noise", "filter": "comb" } ], "variants": [ { "name": "a" } ] } } }""", "sounds.a.layers[0].filter")]
     [InlineData("""{ "sounds": [ ] }""", "sounds must be an object")]
-    [InlineData("""{ "sounds": { "a": """, "not valid JSON")]
+    [InlineData("""{ "sounds": { "a": """, "the file is not well-formed JSON at line 1")]
+    [InlineData("""{ "sounds": { "a": { "length": 1, "length": 2, "layers": [ { "kind": "tone" } ], "variants": [ { "name": "a" } ] } } }""", "sounds.a.length is given twice")]
+    [InlineData("""{ "sounds": { "a": { "length": 1, "layers": [ { "kind": "tone" } ], "variants": [ { "name": "a" } ] }, "a": { "length": 1, "layers": [ { "kind": "tone" } ], "variants": [ { "name": "b" } ] } } }""", "sounds.a is given twice")]
+    [InlineData("""{ "sounds": { "a": { "length": 1, "layers": null, "variants": [ { "name": "a" } ] } } }""", "sounds.a.layers must be a list of layers")]
+    [InlineData("""{ "sounds": { "a": { "length": 1, "layers": [ { "kind": "tone" } ], "variants": [ { "name": null } ] } } }""", "sounds.a.variants[0].name must be a name")]
+    [InlineData("""{ "sounds": { "a": { "length": 1, "layers": [ { "kind": "repeat", "count": 100000000, "every": 0.01, "layers": [ { "kind": "tone" } ] } ], "variants": [ { "name": "a" } ] } } }""", "sounds.a.layers[0].count must be a whole number from 1 to 100")]
+    [InlineData("""{ "parts": { "p": [ { "kind": "repeat", "count": 100, "every": 0.01, "layers": [ { "kind": "tone" } ] } ] }, "sounds": { "a": { "length": 1, "layers": [ { "kind": "repeat", "count": 100, "every": 0.01, "part": "p" } ], "variants": [ { "name": "a" } ] } } }""", "sounds.a sounds 20100 layers once its repeats are spelled out; a clip may sound at most 5000")]
+    [InlineData("""{ "sounds": { "a": { "length": 4, "layers": [ { "kind": "tone" } ], "variants": [ { "name": "a", "time": 3 } ] } } }""", "sounds.a.variants[0].time makes a clip of 12 s; a clip may last at most 10 s")]
     public void A_wrong_recipe_is_refused_naming_the_file_and_the_field(string json, string named)
     {
         var e = Assert.Throws<FormatException>(() => SoundBook.Parse(json, "mine.json"));
