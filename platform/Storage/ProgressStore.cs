@@ -269,7 +269,15 @@ public sealed class ProgressStore : IDisposable
         connection = null;
         Notice |= StoreNotice.NotSaved;
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(FilePath));
-        Tell($"progress cannot be saved in {folder} ({why.Message}); playing on with progress kept in memory");
+        Tell($"progress cannot be saved in {folder} ({Cause(why)}); playing on with progress kept in memory");
+    }
+
+    /// <summary>What stops the writing, in words: a folder where a store file belongs, a full disk, or what SQLite says.</summary>
+    string Cause(Exception why)
+    {
+        foreach (var file in new[] { FilePath, FilePath + "-journal", FilePath + ".lock" })
+            if (Directory.Exists(file)) return $"{System.IO.Path.GetFileName(file)} there is a folder, not a file";
+        return why is SqliteException { SqliteErrorCode: 13 } ? $"the disk is full: {why.Message}" : MessageText.Cut(why.Message);
     }
 
     void Tell(string line)
