@@ -44,6 +44,13 @@ public static class GameHost
             Console.Error.WriteLine($"carom: {inner.Message}"); // a content file read on a worker thread
             return 1;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault of the game's own: one line for the player, the whole trace for a developer.
+            Console.Error.WriteLine($"carom: the game stopped on a fault of its own ({e.GetType().Name}: {MessageText.Cut(e.Message)}); please report it");
+            if (options.Developer) Console.Error.WriteLine(e);
+            return 3;
+        }
     }
 
     /// <summary>Whether a run with this command line plays nothing anyone hears: headless and recording no sound.</summary>

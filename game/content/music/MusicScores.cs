@@ -11,10 +11,13 @@ public static class MusicScores
     /// <summary>In the order they are rendered: the menu's first, since it is the first one heard.</summary>
     public static readonly string[] Names = [MainMenu, Track1, LevelComplete, GameOver, Track2, Track3];
 
+    public const int MaxFileBytes = 256 * 1024;
+
     public static MusicScore Load(string name)
     {
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream($"music/{name}.json")
             ?? throw new FormatException($"music {name}.json: no such file in the game");
+        if (stream.Length > MaxFileBytes) throw new FormatException($"music {name}.json: the file: is {stream.Length} bytes; it may hold at most {MaxFileBytes}");
         using var reader = new StreamReader(stream);
         return MusicScore.Parse(reader.ReadToEnd(), $"{name}.json");
     }
