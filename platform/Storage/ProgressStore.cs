@@ -85,8 +85,9 @@ public sealed class ProgressStore : IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            store.SetAsideLinks();
+            store.SetAsideLinks(path + ".lock");
             store.folderLock = TakeLock(path);
+            store.SetAsideLinks(path, path + "-journal");
             store.SetAsideIfUnusable();
             store.connection = Connect(path, mode);
             store.CreateSchema();
@@ -116,9 +117,9 @@ public sealed class ProgressStore : IDisposable
     static string Stamp => $"{DateTime.UtcNow:yyyyMMddTHHmmssZ}";
 
     /// <summary>A link in place of the store, its journal or its lock is moved aside itself, so nothing is written through it.</summary>
-    void SetAsideLinks()
+    void SetAsideLinks(params string[] files)
     {
-        foreach (var file in new[] { FilePath, FilePath + "-journal", FilePath + ".lock" })
+        foreach (var file in files)
         {
             if (!DataFolderFile.IsLink(file)) continue;
             var aside = $"{file}.link-{Stamp}";
