@@ -45,6 +45,7 @@ public static class MenuScene
         Slider(w, canvas, c);
         UnlockPanel(w, Canvas(w, "UnlockCanvas", 10), c);
         Transition(w, Canvas(w, "TransitionCanvas", 20), c);
+        MenuSettingsAndLevels.Build(w, canvas, c);
         DeveloperTools.Build(w);
     }
 

@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Carom.Platform;
 
 /// <summary>
-/// The window's size between runs, kept as "WIDTHxHEIGHT" in window.txt in the data folder. A missing or unreadable
-/// file means the default size; the file is replaced whole, never left half written.
+/// The window's size between runs, kept as "WIDTHxHEIGHT" in window.txt in the data folder, followed by
+/// " fullscreen" when the run ended fullscreen. A missing or unreadable file means the default size, windowed; the
+/// file is replaced whole, never left half written.
 /// </summary>
 public static class WindowSettings
 {
@@ -19,7 +20,9 @@ public static class WindowSettings
         string text;
         try { text = File.ReadAllText(path).Trim(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        var parts = text.Split('x');
+        var words = text.Split(' ');
+        if (words.Length > 2 || (words.Length == 2 && words[1] != "fullscreen")) return null;
+        var parts = words[0].Split('x');
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
@@ -28,13 +31,21 @@ public static class WindowSettings
         return sensible ? (width, height) : null;
     }
 
+    /// <summary>Whether the last run ended fullscreen (a size that makes no sense forgets that too).</summary>
+    public static bool LoadFullscreen(string path)
+    {
+        if (Load(path) == null) return false;
+        try { return File.ReadAllText(path).Trim().EndsWith("fullscreen", StringComparison.Ordinal); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     /// <summary>Remembers the size; a folder that cannot be written only loses the memory, never the game.</summary>
-    public static void Save(string path, int width, int height)
+    public static void Save(string path, int width, int height, bool fullscreen = false)
     {
         try
         {
             var temporary = path + ".new";
-            File.WriteAllText(temporary, string.Create(CultureInfo.InvariantCulture, $"{width}x{height}\n"));
+            File.WriteAllText(temporary, string.Create(CultureInfo.InvariantCulture, $"{width}x{height}{(fullscreen ? " fullscreen" : "")}\n"));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
