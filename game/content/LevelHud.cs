@@ -178,7 +178,7 @@ public static class LevelHud
         c.mission_failed_banner = banner.GameObject;
         c.mission_failed_agent_down = CauseTag(w, overlays, "AgentDown", "AGENT DOWN");
         c.mission_failed_hostage_down = CauseTag(w, overlays, "HostageDown", "HOSTAGE DOWN");
-        var restart = Image(w, overlays, "RestartButton", Center, new(0, -220), new(260, 260), Color.White, Sprites.Restart);
+        var restart = Image(w, overlays, "RestartButton", Center, new(-160, -220), new(240, 240), Color.White, Sprites.Restart);
         restart.GameObject.AddComponent<Button>().OnClick = c.RestartLevel;
         c.mission_failed_restart_button = restart.GameObject;
         LevelScreens.FailureButtons(w, restart, c);

@@ -16,12 +16,15 @@ public static class LevelScreens
         return settings;
     }
 
-    /// <summary>RESTART under the round restart button and a MENU button below it; both fade in with it.</summary>
+    /// <summary>
+    /// A round MENU button beside the round restart button, each captioned under it; both fade in with the restart
+    /// button, and both stay above the fallen agent, whom the failure's view frames below them.
+    /// </summary>
     public static void FailureButtons(World w, Image restart, ForceDeneme c)
     {
         restart.FadesChildren = true;
-        Label(w, restart.GameObject, "RestartCaption", Bottom, new(0, -70), new(400, 70), "RESTART", 54, pivot: Center);
-        var menu = Button(w, restart.GameObject, "FailedMenuButton", Bottom, new(0, -200), new(420, 130), Palette.Panel, Sprites.Pill, c.BackToMenuButton, Center);
-        Caption(w, menu, "MENU", 60);
+        Label(w, restart.GameObject, "RestartCaption", Bottom, new(0, -50), new(300, 64), "RESTART", 50, pivot: Center);
+        var menu = Button(w, restart.GameObject, "FailedMenuButton", Center, new(320, 0), new(240, 240), Color.White, SettingsSprites.Menu, c.BackToMenuButton);
+        Label(w, menu, "MenuCaption", Bottom, new(0, -50), new(300, 64), "MENU", 50, pivot: Center);
     }
 }

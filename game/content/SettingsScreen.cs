@@ -12,7 +12,7 @@ public static class SettingsScreen
 {
     static readonly Color Muted = Color.Hex("#b8c4dc");
     static readonly Color Ink = Color.Hex("#101828");
-    static readonly Vector2 PanelSize = new(980, 1480);
+    const float PanelWidth = 980, MenuHeight = 1440, LevelHeight = 1270;
 
     public static SettingsPanel Build(World w, int sortOrder, bool inMenu)
     {
@@ -25,7 +25,7 @@ public static class SettingsScreen
         s.sample_clip = SoundLibrary.Clip("menu_click");
         s.panel = root;
 
-        var panel = Image(w, root, "SettingsBox", Center, Vector2.Zero, PanelSize, Color.Hex("#1f2d4d"), Sprites.Panel).GameObject;
+        var panel = Image(w, root, "SettingsBox", Center, Vector2.Zero, new(PanelWidth, inMenu ? MenuHeight : LevelHeight), Color.Hex("#1f2d4d"), Sprites.Panel).GameObject;
         Label(w, panel, "SettingsTitle", Top, new(0, -40), new(700, 110), "SETTINGS", 88, TextAlign.Center, Palette.Accent);
         Button(w, panel, "CloseSettingsButton", TopRight, new(-60, -60), new(100, 100), Color.White, MenuSprites.Close, s.Close, Center);
 

@@ -49,6 +49,13 @@ public static class SettingsSprites
     public static readonly Sprite Levels = new("levels", 0,
         [new CirclePart(0.5f, 0.5f, 0.5f, Ink.WithAlpha(0.75f)), .. StarParts(Palette.Accent, 0.3f, 0.13f)]);
 
+    /// <summary>Back to the menu: three bars on a white disc, drawn like the restart button.</summary>
+    public static readonly Sprite Menu = new("menu", 0,
+        new CirclePart(0.5f, 0.5f, 0.5f, Color.White),
+        new RectPart(0.28f, 0.62f, 0.44f, 0.08f, Ink, 1),
+        new RectPart(0.28f, 0.46f, 0.44f, 0.08f, Ink, 1),
+        new RectPart(0.28f, 0.3f, 0.44f, 0.08f, Ink, 1));
+
     /// <summary>A padlock for levels not reached yet.</summary>
     public static readonly Sprite Padlock = new("padlock", 0,
         new RingPart(0.5f, 0.62f, 0.13f, 0.2f, Color.Hex("#c9d2e3")),
