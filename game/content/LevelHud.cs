@@ -117,7 +117,7 @@ public static class LevelHud
         Label(w, pause, "PausedText", Center, new(0, 260), new(800, 160), "PAUSED", 120);
         var resume = Button(w, pause, "ResumeButton", Center, new(0, 40), new(560, 150), Color.White, Sprites.ClaimPill, c.PauseResumeGame);
         Caption(w, resume, "RESUME", 70, Color.Hex("#101828"));
-        var settings = LevelScreens.Build(w, c);
+        var settings = LevelScreens.Build(w, overlays, c);
         Caption(w, Button(w, pause, "PauseRestartButton", Center, new(0, -140), new(560, 150), Palette.Panel, Sprites.Pill, c.RestartLevel), "RESTART", 70);
         Caption(w, Button(w, pause, "PauseSettingsButton", Center, new(0, -320), new(560, 150), Palette.Panel, Sprites.Pill, settings.Open), "SETTINGS", 70);
         var menu = Button(w, pause, "BackToMenuButton", Center, new(0, -500), new(560, 150), Palette.Panel, Sprites.Pill, c.BackToMenuButton);

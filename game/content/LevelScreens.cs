@@ -7,10 +7,10 @@ namespace Carom;
 /// <summary>What a level's end and pause screens hold beyond their first design: the settings over the pause, and the way back to the menu under the failure's restart button.</summary>
 public static class LevelScreens
 {
-    /// <summary>The settings panel over the pause screen; it closes itself when the pause ends (Escape, resume).</summary>
-    public static SettingsPanel Build(World w, ForceDeneme c)
+    /// <summary>The settings panel on the pause screen's canvas, over the pause; it closes itself when the pause ends (Escape, resume).</summary>
+    public static SettingsPanel Build(World w, GameObject pauseCanvas, ForceDeneme c)
     {
-        var settings = SettingsScreen.Build(w, 40, inMenu: false);
+        var settings = SettingsScreen.Build(w, pauseCanvas, inMenu: false);
         settings.ShowMusicSwitch = () => MusicToggle.Show(w.Store, c.mute_button.GetComponent<Image>(), c.sound_on_sprite, c.sound_off_sprite);
         settings.StaysOpen = () => c.game_is_paused == 1;
         return settings;

@@ -12,7 +12,7 @@ public static class MenuSettingsAndLevels
 {
     public static void Build(World w, GameObject canvas, MenuController c)
     {
-        var settings = SettingsScreen.Build(w, 16, inMenu: true);
+        var settings = SettingsScreen.Build(w, Canvas(w, "SettingsCanvas", 16), inMenu: true);
         settings.ShowMusicSwitch = () => MusicToggle.Show(w.Store, c.mute_button.GetComponent<Image>(), c.sound_on_sprite, c.sound_off_sprite);
         Button(w, canvas, "SettingsButton", BottomRight, new(-40, 611), new(130, 130), Color.White, SettingsSprites.Gear, () =>
         {

@@ -5,8 +5,8 @@ using static Carom.Widgets;
 namespace Carom;
 
 /// <summary>
-/// The settings panel on a canvas of its own, over the scene that opens it: two level sliders, two switches, the data
-/// folder, the progress reset with its confirm box, and (in the menu) the quit button. It waits hidden.
+/// The settings panel, last on the canvas it is given so it lies over the rest of it: two level sliders, two
+/// switches, the data folder, the progress reset with its confirm box, and (in the menu) the quit button. It waits hidden.
 /// </summary>
 public static class SettingsScreen
 {
@@ -14,14 +14,14 @@ public static class SettingsScreen
     static readonly Color Ink = Color.Hex("#101828");
     const float PanelWidth = 980, MenuHeight = 1440, LevelHeight = 1270;
 
-    public static SettingsPanel Build(World w, int sortOrder, bool inMenu)
+    public static SettingsPanel Build(World w, GameObject canvas, bool inMenu)
     {
-        var canvas = Canvas(w, "SettingsCanvas", sortOrder);
-        var root = Fill(w, canvas, "SettingsPanel");
+        var holder = Fill(w, canvas, "Settings"); // stays active: the panel's behaviour runs while the panel is hidden
+        var root = Fill(w, holder, "SettingsPanel");
         root.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.8f);
         root.AddComponent<Button>(); // takes presses meant for what lies under it
-        var s = canvas.AddComponent<SettingsPanel>();
-        canvas.AddComponent<AudioSource>();
+        var s = holder.AddComponent<SettingsPanel>();
+        holder.AddComponent<AudioSource>();
         s.sample_clip = SoundLibrary.Clip("menu_click");
         s.panel = root;
 

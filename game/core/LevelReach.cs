@@ -18,5 +18,7 @@ public static class LevelReach
 
     public static bool IsReached(ProgressStore store, int level) => level >= 1 && level <= HighestReached(store);
 
-    public static bool IsReplay(ProgressStore store, int level) => level != store.GetInt(ProgressKeys.gamelevel);
+    /// <summary>A level other than the stored frontier; with no frontier stored (a store just reset) every win is the frontier's.</summary>
+    public static bool IsReplay(ProgressStore store, int level) =>
+        store.GetInt(ProgressKeys.gamelevel) is var frontier and >= 1 and <= LevelStars.Levels && level != frontier;
 }

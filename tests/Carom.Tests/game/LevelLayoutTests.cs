@@ -47,6 +47,8 @@ public class LevelLayoutTests
     [InlineData("""{ "enemies": [SOLDIER], "walls": [] }""", "walls")]
     [InlineData("""{ "enemies": [ { "kind": 1.5, "x": 0, "z": 30 } ] }""", "$.enemies[0].kind")]
     [InlineData("null", "empty")]
+    [InlineData("""{ "par": 0, "enemies": [SOLDIER] }""", "$.par is 0; it must be from 1 to 99")]
+    [InlineData("""{ "par": 2.5, "enemies": [SOLDIER] }""", "$.par")]
     public void Bad_layouts_are_refused_naming_the_file_and_the_field(string json, string expected)
     {
         var e = Assert.Throws<FormatException>(() => LevelLayout.Parse(json.Replace("SOLDIER", Soldier), "bad.json"));
@@ -60,6 +62,7 @@ public class LevelLayoutTests
         var layout = LevelLayout.Parse("""
             {
               "title": "Edges",
+              "par": 99,
               "arena": { "width": 28, "near": -1, "far": 200, "wallHeight": 1.5, "floor": "#000000", "wall": "#FFFFFF80" },
               "player": { "maximumLife": 3, "bounces": 10 },
               "obstacles": [ { "shape": "cylinder", "x": -14, "z": 200, "width": 0.01, "depth": 200, "height": 50, "angle": -360 } ],
@@ -67,6 +70,6 @@ public class LevelLayoutTests
               "hostages": [ { "kind": 20, "x": 0, "z": 34 } ]
             }
             """, "edges.json");
-        Assert.Equal(3, layout.Enemies.Count);
+        Assert.Equal((3, 99), (layout.Enemies.Count, layout.Par));
     }
 }
