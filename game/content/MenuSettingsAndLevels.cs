@@ -14,6 +14,7 @@ public static class MenuSettingsAndLevels
     {
         var settings = SettingsScreen.Build(w, Canvas(w, "SettingsCanvas", 16), inMenu: true);
         settings.ShowMusicSwitch = () => MusicToggle.Show(w.Store, c.mute_button.GetComponent<Image>(), c.sound_on_sprite, c.sound_off_sprite);
+        settings.Shown = open => c.menu_panel_open = open ? 1 : 0;
         Button(w, canvas, "SettingsButton", BottomRight, new(-40, 611), new(130, 130), Color.White, SettingsSprites.Gear, () =>
         {
             c.PUSHED();

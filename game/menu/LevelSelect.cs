@@ -19,9 +19,14 @@ public sealed class LevelSelect : Behaviour
         foreach (var cell in cells)
             cell.Show(LevelReach.IsReached(Store, cell.level), cell.level == frontier, LevelStars.Best(Store, cell.level));
         panel.SetActive(true);
+        menu.menu_panel_open = 1;
     }
 
-    public void Close() => panel.SetActive(false);
+    public void Close()
+    {
+        panel.SetActive(false);
+        menu.menu_panel_open = 0;
+    }
 
     /// <summary>A press on a level: reached ones start the way into it; locked ones do nothing.</summary>
     public void Choose(int level)

@@ -1,8 +1,11 @@
 namespace Carom;
 
-// Entering a level chosen on the level screen rather than the frontier.
+// Entering a level chosen on the level screen rather than the frontier; the panels that lie over the menu.
 public sealed partial class MenuController
 {
+    /// <summary>1 while the settings or the level screen cover the menu: the weapon strip under them takes no touch.</summary>
+    public int menu_panel_open;
+
     /// <summary>The level the way into a level loads; 0 for the stored gamelevel (the play button).</summary>
     public int level_to_play;
 

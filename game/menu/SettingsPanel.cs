@@ -18,6 +18,8 @@ public sealed class SettingsPanel : Behaviour
     public Action ShowMusicSwitch;
     /// <summary>In a level: the panel stays open only while this holds (the pause); null in the menu.</summary>
     public Func<bool> StaysOpen;
+    /// <summary>Told true as the panel opens and false as it closes (the menu keeps its weapon strip still meanwhile).</summary>
+    public Action<bool> Shown;
 
     AudioSource source;
     int musicAtDragStart = -1;
@@ -43,11 +45,13 @@ public sealed class SettingsPanel : Behaviour
         ShowValues();
         confirm_reset.SetActive(false);
         panel.SetActive(true);
+        Shown?.Invoke(true);
     }
 
     public void Close()
     {
         panel.SetActive(false);
+        Shown?.Invoke(false);
         Store.Save();
     }
 

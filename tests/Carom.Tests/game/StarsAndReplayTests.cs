@@ -89,6 +89,10 @@ public class StarsAndReplayTests
         Assert.All(two.stars, s => Assert.Same(SettingsSprites.Star, s.Sprite));
         var five = run.Object("LevelButton5").GetComponent<LevelSelectCell>();
         Assert.True(five.padlock.Enabled);
+        run.Pointer(true, 900, 300); // a flick over the weapon strip, under the screen: the strip stays
+        run.Pointer(true, 300, 300);
+        run.Pointer(false, 300, 300);
+        Assert.Equal((0, 0f), (run.Menu.slider_anchored, run.Menu.weapon_select_menu_slider_parent.AnchoredPosition.X));
 
         run.World.Ui.Click(run.Object("LevelButton5")); // not reached: nothing starts
         run.World.RunFor(1.5);
