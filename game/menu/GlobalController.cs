@@ -36,6 +36,6 @@ public sealed class GlobalController : Behaviour
     void TakeSnapshot(string key, int value)
     {
         if (key == ProgressKeys.music_volume_multiplier) { music_volume_multiplier = value; return; }
-        GetType().GetField(key)?.SetValue(this, value); // the snapshot holds the first nineteen keys only
+        GetType().GetField(key)?.SetValue(this, value); // the snapshot holds the original keys only
     }
 }

@@ -22,6 +22,11 @@ public sealed class LevelSelect : Behaviour
         menu.menu_panel_open = 1;
     }
 
+    public override void Update()
+    {
+        if (panel.ActiveSelf && Input.KeyWentDown("Escape")) Close();
+    }
+
     public void Close()
     {
         panel.SetActive(false);

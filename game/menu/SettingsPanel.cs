@@ -35,9 +35,11 @@ public sealed class SettingsPanel : Behaviour
         sound_slider.Released = _ => Store.Save();
     }
 
+    /// <summary>In a level the panel goes with the pause; in the menu Escape closes it.</summary>
     public override void Update()
     {
-        if (panel.ActiveSelf && StaysOpen != null && !StaysOpen()) Close();
+        if (!panel.ActiveSelf) return;
+        if (StaysOpen != null ? !StaysOpen() : Input.KeyWentDown("Escape")) Close();
     }
 
     public void Open()
