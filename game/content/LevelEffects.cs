@@ -62,10 +62,13 @@ public static class LevelEffects
         text.GameObject.AddComponent<FirstLevelHint>().hint_text = text;
     }
 
-    /// <summary>The templates the level copies from get their effect behaviours, so every copy carries them.</summary>
+    /// <summary>
+    /// The templates the level copies from get their effect behaviours, so every copy carries them; so do the people
+    /// already placed from them (copied before the effects were added).
+    /// </summary>
     static void OnTemplates(World w)
     {
-        foreach (var root in new[] { "Templates", "PeopleTemplates" })
+        foreach (var root in new[] { "Templates", "PeopleTemplates", "Enemies" })
             foreach (var o in w.Find(root)?.SelfAndDescendants().ToList() ?? [])
             {
                 if (o.GetComponent<DestroyBullet>() != null) Tracer(o);

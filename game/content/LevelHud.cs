@@ -114,10 +114,13 @@ public static class LevelHud
     {
         var pause = Fill(w, overlays, "PauseMenuBackground");
         pause.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.7f);
-        Label(w, pause, "PausedText", Center, new(0, 220), new(800, 160), "PAUSED", 120);
-        var resume = Button(w, pause, "ResumeButton", Center, new(0, 0), new(560, 150), Color.White, Sprites.ClaimPill, c.PauseResumeGame);
+        Label(w, pause, "PausedText", Center, new(0, 260), new(800, 160), "PAUSED", 120);
+        var resume = Button(w, pause, "ResumeButton", Center, new(0, 40), new(560, 150), Color.White, Sprites.ClaimPill, c.PauseResumeGame);
         Caption(w, resume, "RESUME", 70, Color.Hex("#101828"));
-        var menu = Button(w, pause, "BackToMenuButton", Center, new(0, -190), new(560, 150), Palette.Panel, Sprites.Pill, c.BackToMenuButton);
+        var settings = LevelScreens.Build(w, overlays, c);
+        Caption(w, Button(w, pause, "PauseRestartButton", Center, new(0, -140), new(560, 150), Palette.Panel, Sprites.Pill, c.RestartLevel), "RESTART", 70);
+        Caption(w, Button(w, pause, "PauseSettingsButton", Center, new(0, -320), new(560, 150), Palette.Panel, Sprites.Pill, settings.Open), "SETTINGS", 70);
+        var menu = Button(w, pause, "BackToMenuButton", Center, new(0, -500), new(560, 150), Palette.Panel, Sprites.Pill, c.BackToMenuButton);
         Caption(w, menu, "MENU", 70);
         c.pause_menu_background = pause;
         pause.SetActive(false);
@@ -136,9 +139,11 @@ public static class LevelHud
         banner.FadesChildren = true;
         Caption(w, banner.GameObject, "LEVEL COMPLETE", 96);
         c.level_complete_banner = banner.GameObject;
-        c.bullets_earned_UI = RewardPanel(w, overlays, "BulletsEarned", -1400, 120, Sprites.Bullet, "+1 BULLET");
-        c.coins_earned_UI = RewardPanel(w, overlays, "CoinsEarned", 1400, -40, Sprites.Coin, "+100 GOLD");
-        var claim = Image(w, overlays, "ClaimButton", Center, new(0, -300), new(560, 170), Color.White, Sprites.ClaimPill);
+        // The stars sit between the banner and the rewards, below the row the music card crosses.
+        c.bullets_earned_UI = RewardPanel(w, overlays, "BulletsEarned", -1400, 90, Sprites.Bullet, "+1 BULLET");
+        c.coins_earned_UI = RewardPanel(w, overlays, "CoinsEarned", 1400, -60, Sprites.Coin, "+100 GOLD");
+        c.star_rating = StarRow.Build(w, overlays);
+        var claim = Image(w, overlays, "ClaimButton", Center, new(0, -330), new(560, 170), Color.White, Sprites.ClaimPill);
         claim.FadesChildren = true;
         claim.GameObject.AddComponent<Button>().OnClick = c.ClaimRewardsEndLevel;
         Caption(w, claim.GameObject, "CLAIM", 80, Color.Hex("#101828"));
@@ -173,9 +178,10 @@ public static class LevelHud
         c.mission_failed_banner = banner.GameObject;
         c.mission_failed_agent_down = CauseTag(w, overlays, "AgentDown", "AGENT DOWN");
         c.mission_failed_hostage_down = CauseTag(w, overlays, "HostageDown", "HOSTAGE DOWN");
-        var restart = Image(w, overlays, "RestartButton", Center, new(0, -220), new(260, 260), Color.White, Sprites.Restart);
+        var restart = Image(w, overlays, "RestartButton", Center, new(-160, -220), new(240, 240), Color.White, Sprites.Restart);
         restart.GameObject.AddComponent<Button>().OnClick = c.RestartLevel;
         c.mission_failed_restart_button = restart.GameObject;
+        LevelScreens.FailureButtons(w, restart, c);
         foreach (var o in new[] { c.side_curtain_left, c.side_curtain_right, background, banner.GameObject, c.mission_failed_agent_down, c.mission_failed_hostage_down, c.mission_failed_restart_button })
             o.SetActive(false);
     }

@@ -8,7 +8,7 @@ namespace Carom;
 public sealed partial record LevelLayout
 {
     public const float MaxArenaSize = 200, MaxObstacleSize = 200, MaxHeight = 50, MaxAngle = 360;
-    public const int MaxLife = 3, MaxBounces = 10;
+    public const int MaxLife = 3, MaxBounces = 10, MaxPar = 99;
     /// <summary>The side covers stand 12 either side of the player and are 3 wide: the walls stand outside them.</summary>
     public const float MinArenaWidth = 2 * (LevelScene.CoverSpacing + 2);
     /// <summary>Walls reach above the plane the bullets fly in.</summary>
@@ -32,6 +32,7 @@ public sealed partial record LevelLayout
         c.Count(Enemies, "$.enemies", MaxEnemies);
         c.Count(Hostages, "$.hostages", MaxHostages);
         c.Count(Decorations, "$.decorations", MaxDecorations);
+        if (Par is int par) c.Whole(par, "$.par", 1, MaxPar, "whole volleys");
         var arena = c.Present(Arena, "$.arena");
         CheckArena(c, arena);
         CheckPlayer(c, c.Present(Player, "$.player"));

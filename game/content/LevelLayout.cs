@@ -7,6 +7,8 @@ namespace Carom;
 public sealed partial record LevelLayout
 {
     public string Title { get; init; } = "";
+    /// <summary>Volleys a good player needs to win; none (null) counts every win as within par.</summary>
+    public int? Par { get; init; }
     public ArenaLayout Arena { get; init; } = new();
     public PlayerLayout Player { get; init; } = new();
     public CameraLayout Camera { get; init; } = new();

@@ -25,6 +25,7 @@ public static class LevelScene
         c.mainparent = mainparent;
         c.player_maximum_life = layout.Player.MaximumLife;
         c.ray_bounces_remaining_max = layout.Player.Bounces;
+        c.level_par = layout.Par ?? 0;
 
         SetUpCollisions(w);
         Arena(w, layout, c);

@@ -46,6 +46,7 @@ public static class MenuScene
         UnlockPanel(w, Canvas(w, "UnlockCanvas", 10), c);
         Transition(w, Canvas(w, "TransitionCanvas", 20), c);
         ProgressNotice.Build(w, 15);
+        MenuSettingsAndLevels.Build(w, canvas, c);
         DeveloperTools.Build(w);
     }
 

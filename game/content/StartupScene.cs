@@ -19,7 +19,7 @@ public static class StartupScene
     static void MusicController(World w)
     {
         var o = w.Create("MusicController");
-        o.AddComponent<AudioSource>();
+        o.AddComponent<AudioSource>().Bus = AudioBus.Music;
         var m = o.AddComponent<MusicControllerScript>();
         m.main_menu_music = MusicLibrary.Clip(MusicScores.MainMenu);
         m.track_1 = MusicLibrary.Clip(MusicScores.Track1);

@@ -2,7 +2,7 @@ using Carom.Platform;
 
 namespace Carom;
 
-/// <summary>The nineteen keys of the progress store, in the order the global controller fills them, with their defaults.</summary>
+/// <summary>The keys of the progress store, in the order the global controller fills them, with their defaults.</summary>
 public static class ProgressKeys
 {
     public const string gamelevel = "gamelevel";
@@ -38,6 +38,8 @@ public static class ProgressKeys
         new(WeaponUnlocked(0), 1, 1, 1),
         .. Enumerable.Range(1, 10).Select(i => new Rule(WeaponUnlocked(i), 0, 0, 1)),
         new(music_volume_multiplier, 1, 0, 1),
+        .. SettingsKeys.Rules,
+        .. LevelStars.Rules,
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(r => r.Key).ToList();

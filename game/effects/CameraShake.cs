@@ -18,9 +18,13 @@ public sealed class CameraShake : CosmeticBehaviour
         if (c != null) views = [c.gamecamera, c.actioncamera, c.killcam_camera];
     }
 
+    /// <summary>How much of a shake is kept when the player asked for a calmer screen.</summary>
+    public const float ReducedShare = 0.2f;
+
     public void Shake(float strength, float duration)
     {
         if (!Shown) return;
+        if (SettingsKeys.ReducedMotion(Store)) strength *= ReducedShare;
         (amplitude, seconds, left) = (MathF.Max(strength, left > 0 ? amplitude * left / seconds : 0), duration, duration);
     }
 

@@ -33,15 +33,19 @@ public sealed class HitFlash : CosmeticBehaviour
         return false;
     }
 
+    /// <summary>How far a hit turns the body white and makes it glow; far less on a calmer screen.</summary>
+    public const float Whiten = 0.85f, Glow = 0.8f, ReducedWhiten = 0.25f, ReducedGlow = 0.1f;
+
     public void Flash()
     {
         if (!Shown) return;
+        bool calm = SettingsKeys.ReducedMotion(Store);
         if (left <= 0)
             for (int i = 0; i < renderers.Length; i++)
             {
                 if (!IsWithin(renderers[i].GameObject, GameObject)) continue; // shed pieces fly on unflashed
-                renderers[i].Color = Color.Lerp(colors[i], Color.White, 0.85f).WithAlpha(colors[i].A);
-                renderers[i].Emission = 0.8f;
+                renderers[i].Color = Color.Lerp(colors[i], Color.White, calm ? ReducedWhiten : Whiten).WithAlpha(colors[i].A);
+                renderers[i].Emission = calm ? ReducedGlow : Glow;
             }
         left = Seconds;
     }

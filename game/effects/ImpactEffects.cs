@@ -78,7 +78,9 @@ public sealed class ImpactEffects : CosmeticBehaviour
     public void Blast(Vector3 at)
     {
         if (!Shown) return;
-        flashes.Show(at, Quaternion.Identity, new Vector3(2.5f), new Vector3(6.5f), BlastFlash, 0.22f);
+        // A calmer screen keeps a small, faint fireball: the blast still reads, without a flash over the view.
+        if (SettingsKeys.ReducedMotion(Store)) flashes.Show(at, Quaternion.Identity, new Vector3(1.5f), new Vector3(3), BlastFlash.WithAlpha(0.35f), 0.22f);
+        else flashes.Show(at, Quaternion.Identity, new Vector3(2.5f), new Vector3(6.5f), BlastFlash, 0.22f);
     }
 
     public void Dust(Vector3 at)

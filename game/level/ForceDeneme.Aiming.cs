@@ -150,6 +150,7 @@ public sealed partial class ForceDeneme
     {
         bool accepted = aiming_method == 2 || (aiming_method == 1 && mouse_direction != Vector3.Zero);
         if (!accepted) return;
+        volleys_fired++;
         number_of_shots_check_frequency = 5;
         player_mode = 3;
         game_mode = GameMode.Volley;

@@ -122,7 +122,7 @@ public sealed partial class ForceDeneme
     /// <summary>Boss levels (every tenth) announce themselves: the banner scales in, settles and fades out.</summary>
     void ShowBossBanner()
     {
-        if (gamelevel % 10 != 0)
+        if (PlayedLevel % 10 != 0)
         {
             boss_level_banner.SetActive(false);
             return;

@@ -39,6 +39,7 @@ public sealed partial class ForceDeneme
         StartCoroutine(MissionCompleteCameraRotate(1));
         StartCoroutine(MissionCompleteUI());
         ShowMusicPlayingCard(9);
+        RateTheWin();
     }
 
     /// <summary>Pans the action camera between −30° and +30° at 10° a second, for as long as the scene lasts.</summary>
@@ -69,7 +70,11 @@ public sealed partial class ForceDeneme
         {
             StartCoroutine(VictoryBackgroundDisco(Random.Range(1, 4), 1));
             Tween.Alpha(banner, 1, 0.2f);
-            Tween.Scale(level_complete_banner, Vector3.One, 0.2f).OnComplete(SlideInRewards);
+            Tween.Scale(level_complete_banner, Vector3.One, 0.2f).OnComplete(() =>
+            {
+                SlideInRewards();
+                ShowStars();
+            });
         });
     }
 
@@ -115,6 +120,12 @@ public sealed partial class ForceDeneme
         if (level_completion_initiated == 1) return;
         int pass = Store.GetInt(ProgressKeys.gameloop_no);
         level_completion_initiated = 1;
+        LevelStars.Record(Store, PlayedLevel, stars_earned);
+        if (IsReplay)
+        {
+            ClaimReplay();
+            return;
+        }
         Store.SetInt(ProgressKeys.total_gold, Store.GetInt(ProgressKeys.total_gold) + RewardGold);
         gamelevel = Store.GetInt(ProgressKeys.gamelevel) + 1;
         // One save for the whole claim: a crash part-way never pays the reward without moving the level on.

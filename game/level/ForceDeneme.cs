@@ -11,6 +11,9 @@ public sealed partial class ForceDeneme : Behaviour
 {
     // ---- level, pause and read-outs ----
     public int gamelevel;
+    // The win's stars: volleys fired against the layout's par (0: none), and the rating shown at the end.
+    public int volleys_fired, level_par, stars_earned;
+    public StarRating star_rating;
     public int level_completion_initiated;
     public int game_is_paused;
     public float saved_timescale;

@@ -30,11 +30,12 @@ public sealed class GlobalController : Behaviour
         ProgressKeys.Settle(Store, Log);
         foreach (var rule in ProgressKeys.All) TakeSnapshot(rule.Key, Store.GetInt(rule.Key));
         Store.Save();
+        SettingsKeys.ApplyVolumes(Store, World.Audio);
     }
 
     void TakeSnapshot(string key, int value)
     {
         if (key == ProgressKeys.music_volume_multiplier) { music_volume_multiplier = value; return; }
-        GetType().GetField(key)!.SetValue(this, value);
+        GetType().GetField(key)?.SetValue(this, value); // the snapshot holds the original keys only
     }
 }

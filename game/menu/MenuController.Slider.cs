@@ -23,7 +23,7 @@ public sealed partial class MenuController
             if (Input.WentUp) ReleaseSlider();
             else if (Input.Held) DragSlider();
         }
-        if (menu_on_transition == 0 && slider_anchored == 0 && inArea && Input.WentDown) HoldSlider();
+        if (menu_on_transition == 0 && menu_panel_open == 0 && slider_anchored == 0 && inArea && Input.WentDown) HoldSlider();
     }
 
     void HoldSlider()

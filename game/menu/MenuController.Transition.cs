@@ -27,6 +27,6 @@ public sealed partial class MenuController
         yield return new WaitForSeconds(1);
         global_controller.GetComponent<GlobalController>().came_from_menu = 1;
         gamelevel = Store.GetInt(ProgressKeys.gamelevel);
-        Scenes.LoadScene(SceneCatalog.LevelScene(gamelevel));
+        Scenes.LoadScene(SceneCatalog.LevelScene(level_to_play > 0 ? level_to_play : gamelevel));
     }
 }

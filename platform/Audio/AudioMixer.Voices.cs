@@ -6,7 +6,7 @@ namespace Carom.Platform;
 public sealed partial class AudioMixer
 {
     /// <summary>Adds one voice's next frames into the mix; false once the voice has ended.</summary>
-    static bool Mix(ref Voice v, Span<float> output, int frames)
+    bool Mix(ref Voice v, Span<float> output, int frames)
     {
         bool loop = Loops(in v);
         if (v.OwnClip && v.Source.Loop && !loop) return false;

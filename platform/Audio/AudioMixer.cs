@@ -45,6 +45,14 @@ public sealed partial class AudioMixer
     /// <summary>Everything mixed from now on is also written to <paramref name="file"/>.</summary>
     public void Record(WavFileWriter file) => recording = file;
 
+    /// <summary>Gain of each bus (<see cref="AudioBus"/>), 0..1, read with the sources' volumes once per mixed block.</summary>
+    readonly float[] busVolumes = [1, 1];
+
+    /// <summary>Turns a whole bus up or down; a value outside 0..1 (or not a number) is held to that range.</summary>
+    public void SetBusVolume(AudioBus bus, float volume) => busVolumes[(int)bus] = float.IsFinite(volume) ? Math.Clamp(volume, 0, 1) : 0;
+
+    public float BusVolume(AudioBus bus) => busVolumes[(int)bus];
+
     /// <summary>True when the mix reaches a sound device or a recording; otherwise nobody hears it.</summary>
     public bool IsHeard => DrivenByDevice || recording != null;
 
@@ -157,6 +165,6 @@ public sealed partial class AudioMixer
 
     static float Pitch(AudioSource source) => source.Pitch is > 0 and < float.PositiveInfinity ? source.Pitch : 0;
 
-    static float TargetGain(AudioSource source, float volumeScale) =>
-        source.Volume * volumeScale is var g && float.IsFinite(g) && g > 0 ? g : 0;
+    float TargetGain(AudioSource source, float volumeScale) =>
+        source.Volume * volumeScale * busVolumes[(int)source.Bus] is var g && float.IsFinite(g) && g > 0 ? g : 0;
 }

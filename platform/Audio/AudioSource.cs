@@ -13,6 +13,8 @@ public sealed class AudioSource : Component
     /// <summary>Read as the clip ends: true starts it again from the beginning.</summary>
     public bool Loop;
     public AudioClip Clip;
+    /// <summary>The mixer's group this source plays in; its gain multiplies <see cref="Volume"/>.</summary>
+    public AudioBus Bus = AudioBus.Effects;
 
     const int HistoryLength = 64;
 

@@ -57,6 +57,9 @@ public sealed class World
     /// </summary>
     public bool DeveloperMode { get; set; }
 
+    /// <summary>Fullscreen and quitting, as the game asks for them.</summary>
+    public WindowControl Window { get; } = new();
+
     /// <summary>Measures each part of every frame when set (benchmarks); null in the game.</summary>
     public FrameProbe Probe;
 

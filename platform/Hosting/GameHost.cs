@@ -111,6 +111,8 @@ public static class GameHost
             DeveloperMode = options.Developer,
         };
         world.Cosmetics.Enabled = !options.NoEffects;
+        // The player's last choice; a size given on the command line is a tool's run, always windowed.
+        world.Window.Fullscreen = window != null && options.ScreenWidth == null && WindowSettings.LoadFullscreen(windowFile);
         store.Report = world.Log;
         game.RegisterScenes(world.Scenes);
         if (window != null) CodeWarmUp.Start(game.RegisterScenes.Method.DeclaringType!.Assembly, typeof(World).Assembly);
@@ -124,7 +126,8 @@ public static class GameHost
 
         RunFrames(world, options, window, script);
         // A size given on the command line is a tool's, not the player's choice.
-        if (window != null && options.ScreenWidth == null) WindowSettings.Save(windowFile, window.WindowedSize.Width, window.WindowedSize.Height);
+        if (window != null && options.ScreenWidth == null)
+            WindowSettings.Save(windowFile, window.WindowedSize.Width, window.WindowedSize.Height, world.Window.Fullscreen);
 
         if (options.Dump != null) StateDump.Write(world, options.Dump);
         if (options.Screenshot != null && window != null) window.Screenshot(options.Screenshot);
@@ -147,6 +150,7 @@ public static class GameHost
             if (options.Frames is int n && world.Time.FrameCount >= n) return;
             if (options.Seconds is double secs && world.Time.RealNow + 1e-9 >= secs) return;
             if (window != null && window.ShouldClose) return;
+            if (world.Window.QuitRequested) return;
 
             double dt = step;
             if (window != null)

@@ -160,7 +160,7 @@ public sealed class RaylibWindow : IDisposable
     /// </summary>
     public void PollInput(World world)
     {
-        HandleWindowKeys();
+        HandleWindowKeys(world.Window);
         var frame = Frame;
         var mouse = Raylib.GetMousePosition();
         float toPixelsX = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
@@ -195,13 +195,18 @@ public sealed class RaylibWindow : IDisposable
         return keys;
     }
 
-    /// <summary>F11 or Alt+Enter switches between the window and fullscreen (borderless, on the window's monitor).</summary>
-    void HandleWindowKeys()
+    /// <summary>
+    /// F11 or Alt+Enter switches between the window and fullscreen (borderless, on the window's monitor); so does the
+    /// game's own wish (its settings), and the wish then follows the window.
+    /// </summary>
+    void HandleWindowKeys(WindowControl control)
     {
         if (!Fullscreen) windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter)) Raylib.ToggleBorderlessWindowed();
+        bool keys = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter);
+        if (keys || control.Fullscreen != Fullscreen) Raylib.ToggleBorderlessWindowed();
+        control.Fullscreen = Fullscreen;
     }
 
     /// <summary>

@@ -44,7 +44,7 @@ public class LevelLayoutTests
     [InlineData("""{ "enemies": [] }""", "$.enemies holds no enemy")]
     [InlineData("""{ "enemies": [ { "kind": 20, "x": 0, "z": 30 } ] }""", "$.enemies holds no enemy")]
     // what the parser itself refuses
-    [InlineData("""{ "enemies": [SOLDIER], "walls": [] }""", "$.walls is not a known field here (the fields are title, arena,")]
+    [InlineData("""{ "enemies": [SOLDIER], "walls": [] }""", "$.walls is not a known field here (the fields are title, par, arena,")]
     [InlineData("""{ "enemies": [ { "kind": 1.5, "x": 0, "z": 30 } ] }""", "$.enemies[0].kind is 1.5; a whole number")]
     [InlineData("""{ "enemies": [ { "kind": "1", "x": 0, "z": 30 } ] }""", "$.enemies[0].kind is the text \"1\"; a whole number belongs here")]
     [InlineData("""{ "arena": { "width": true }, "enemies": [SOLDIER] }""", "$.arena.width is true; a number belongs here")]
@@ -54,6 +54,8 @@ public class LevelLayoutTests
     [InlineData("""{ "enemies": [SOLDIER""", "the file is not well-formed JSON at line 1")]
     [InlineData("null", "the file is null; an object belongs here")]
     [InlineData("[]", "the file is a list; an object belongs here")]
+    [InlineData("""{ "par": 0, "enemies": [SOLDIER] }""", "$.par is 0; it must be from 1 to 99")]
+    [InlineData("""{ "par": 2.5, "enemies": [SOLDIER] }""", "$.par")]
     public void Bad_layouts_are_refused_naming_the_file_and_the_field(string json, string expected)
     {
         var e = Assert.Throws<FormatException>(() => LevelLayout.Parse(json.Replace("SOLDIER", Soldier), "bad.json"));
@@ -67,6 +69,7 @@ public class LevelLayoutTests
         var layout = LevelLayout.Parse("""
             {
               "title": "Edges",
+              "par": 99,
               "arena": { "width": 28, "near": -1, "far": 200, "wallHeight": 1.5, "floor": "#000000", "wall": "#FFFFFF80" },
               "player": { "maximumLife": 3, "bounces": 10 },
               "obstacles": [ { "shape": "cylinder", "x": -14, "z": 200, "width": 0.01, "depth": 200, "height": 50, "angle": -360 } ],
@@ -74,7 +77,7 @@ public class LevelLayoutTests
               "hostages": [ { "kind": 20, "x": 0, "z": 34 } ]
             }
             """, "edges.json");
-        Assert.Equal(3, layout.Enemies.Count);
+        Assert.Equal((3, 99), (layout.Enemies.Count, layout.Par));
     }
 
     /// <summary>A layout holding <paramref name="n"/> entries in one list (and one enemy beside them where the list is not the enemies).</summary>

@@ -46,6 +46,23 @@ public sealed class ProgressCrashTests : IDisposable
                 run.World.Frames(1);
             };
         },
+        // The settings' reset keeps the settings and brings the defaults back with the menu it loads.
+        ["reset from the settings"] = store =>
+        {
+            var run = GameRun.Start(new() { [ProgressKeys.gamelevel] = 9, [ProgressKeys.total_gold] = 4321, [SettingsKeys.music_volume_percent] = 40, [LevelStars.Key(3)] = 2 },
+                scene: SceneCatalog.Menu, backing: store);
+            return () =>
+            {
+                run.World.Find("Settings").GetComponent<SettingsPanel>().ConfirmReset();
+                run.World.Frames(2);
+            };
+        },
+        ["a replay's claim"] = store =>
+        {
+            var run = GameRun.Start(new() { [ProgressKeys.gamelevel] = 12, [ProgressKeys.total_gold] = 9000 }, scene: SceneCatalog.LevelScene(7), backing: store);
+            run.Controller.stars_earned = 3;
+            return run.Controller.ClaimRewardsEndLevel;
+        },
     };
 
     static Action Claim(ProgressStore store, int level)
@@ -87,6 +104,8 @@ public sealed class ProgressCrashTests : IDisposable
     [InlineData("unlock")]
     [InlineData("start-up defaults")]
     [InlineData("reset, then the defaults")]
+    [InlineData("reset from the settings")]
+    [InlineData("a replay's claim")]
     public void A_crash_at_any_statement_leaves_the_store_from_before_or_after_the_action(string action)
     {
         RunCrashingAt(action, int.MaxValue, out var untouched);

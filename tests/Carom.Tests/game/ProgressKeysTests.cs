@@ -36,6 +36,13 @@ public class ProgressKeysTests
     [InlineData("weapon_1_unlocked", 0, 1)]
     [InlineData("weapon_5_unlocked", 2, 1)]
     [InlineData("music_volume_multiplier", -1, 0)]
+    [InlineData("music_volume_percent", 0, 1)] // 0 % is the switch's: the kept level is never none
+    [InlineData("music_volume_percent", 250, 100)]
+    [InlineData("sound_volume_percent", -5, 0)]
+    [InlineData("sound_volume_percent", 101, 100)]
+    [InlineData("reduce_motion", 7, 1)]
+    [InlineData("level_3_stars", 9, 3)]
+    [InlineData("level_20_stars", -1, 0)]
     public void A_value_out_of_range_is_logged_once_and_moved_to_the_nearest_sound_one(string key, int stored, int settled)
     {
         var (run, lines) = MenuThenPlay(new() { [key] = stored });

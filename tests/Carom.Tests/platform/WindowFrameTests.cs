@@ -56,13 +56,18 @@ public class WindowFrameTests : IDisposable
     [InlineData("-540x960", null, null)]
     [InlineData("540x960x2", null, null)]
     [InlineData("99999x960", null, null)]
-    public void The_remembered_size_is_read_back_and_nonsense_means_none(string content, int? width, int? height)
+    [InlineData("540x960 fullscreen\n", 540, 960, true)]
+    [InlineData("540x960 windowed", null, null)]
+    [InlineData("540x960 fullscreen fullscreen", null, null)]
+    [InlineData("0x960 fullscreen", null, null)]
+    public void The_remembered_size_is_read_back_and_nonsense_means_none(string content, int? width, int? height, bool fullscreen = false)
     {
         var path = WindowSettings.PathIn(folder);
         File.WriteAllText(path, content);
         var size = WindowSettings.Load(path);
         Assert.Equal(width, size?.Width);
         Assert.Equal(height, size?.Height);
+        Assert.Equal(fullscreen, WindowSettings.LoadFullscreen(path));
     }
 
     [Fact]
@@ -72,6 +77,9 @@ public class WindowFrameTests : IDisposable
         Assert.Null(WindowSettings.Load(path));
         WindowSettings.Save(path, 810, 1440);
         Assert.Equal((810, 1440), WindowSettings.Load(path));
+        Assert.False(WindowSettings.LoadFullscreen(path));
+        WindowSettings.Save(path, 810, 1440, fullscreen: true);
+        Assert.Equal(((810, 1440), true), (WindowSettings.Load(path)!.Value, WindowSettings.LoadFullscreen(path)));
         Assert.Empty(Directory.GetFiles(folder, "*.new"));
         WindowSettings.Save(System.IO.Path.Combine(folder, "missing", WindowSettings.FileName), 810, 1440); // no folder: nothing thrown
     }
