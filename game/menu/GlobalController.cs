@@ -27,7 +27,7 @@ public sealed class GlobalController : Behaviour
 
         // Even a copy that is about to go re-creates missing keys: keys that exist are never overwritten unless out
         // of range. Defaults and repairs are saved together, in one transaction.
-        ProgressKeys.Settle(Store, Log);
+        ProgressKeys.Settle(Store, World.Report);
         foreach (var rule in ProgressKeys.All) TakeSnapshot(rule.Key, Store.GetInt(rule.Key));
         Store.Save();
     }
