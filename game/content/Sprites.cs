@@ -122,6 +122,13 @@ public static class Sprites
         new RectPart(0, 0, 1, 1, Palette.Accent, 1f),
         new RectPart(0.06f, 0.06f, 0.88f, 0.1f, Color.Hex("#e0a800"), 1f)); // a thin lip, clear of the caption
 
+    /// <summary>A life point: a heart drawn in white, tinted by its image (full, or lost).</summary>
+    public static readonly Sprite Heart = new("heart", 0,
+        new CirclePart(0.29f, 0.64f, 0.25f, White),
+        new CirclePart(0.71f, 0.64f, 0.25f, White),
+        new TrianglePart(new(0.06f, 0.56f), new(0.94f, 0.56f), new(0.5f, 0.06f), White),
+        new RectPart(0.3f, 0.5f, 0.4f, 0.2f, White));
+
     /// <summary>A soft vertical gradient is beyond the parts; a curtain is a band with a bright edge.</summary>
     public static Sprite Curtain(bool edgeAtBottom) => new(edgeAtBottom ? "curtain_top" : "curtain_bottom", 0,
         new RectPart(0, 0, 1, 1, White),
