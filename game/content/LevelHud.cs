@@ -121,6 +121,7 @@ public static class LevelHud
         var banner = Image(w, hud, "BossLevelBanner", Center, new(0, 360), new(900, 230), Color.White, Sprites.BossRibbon);
         banner.FadesChildren = true;
         Caption(w, banner.GameObject, "BOSS LEVEL", 92);
+        banner.GameObject.AddComponent<BossBannerRow>();
         c.boss_level_banner = banner.GameObject;
     }
 

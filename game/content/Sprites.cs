@@ -129,6 +129,11 @@ public static class Sprites
         new TrianglePart(new(0.06f, 0.56f), new(0.94f, 0.56f), new(0.5f, 0.06f), White),
         new RectPart(0.3f, 0.5f, 0.4f, 0.2f, White));
 
+    /// <summary>A hint's arrow, pointing up at what the hint is about: gold with a dark edge, readable on any floor.</summary>
+    public static readonly Sprite HintArrow = new("hint_arrow", 0,
+        new TrianglePart(new(0f, 0f), new(0.5f, 1f), new(1f, 0f), Color.Hex("#101828")),
+        new TrianglePart(new(0.12f, 0.07f), new(0.5f, 0.84f), new(0.88f, 0.07f), Palette.Accent));
+
     /// <summary>A soft vertical gradient is beyond the parts; a curtain is a band with a bright edge.</summary>
     public static Sprite Curtain(bool edgeAtBottom) => new(edgeAtBottom ? "curtain_top" : "curtain_bottom", 0,
         new RectPart(0, 0, 1, 1, White),

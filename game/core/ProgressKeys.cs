@@ -38,6 +38,7 @@ public static class ProgressKeys
         new(WeaponUnlocked(0), 1, 1, 1),
         .. Enumerable.Range(1, 10).Select(i => new Rule(WeaponUnlocked(i), 0, 0, 1)),
         new(music_volume_multiplier, 1, 0, 1),
+        .. HintIdeas.Rules,
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(r => r.Key).ToList();

@@ -35,6 +35,7 @@ public sealed class GlobalController : Behaviour
     void TakeSnapshot(string key, int value)
     {
         if (key == ProgressKeys.music_volume_multiplier) { music_volume_multiplier = value; return; }
-        GetType().GetField(key)!.SetValue(this, value);
+        // The snapshot holds the original nineteen keys; keys added since (the hints seen) have no field.
+        GetType().GetField(key)?.SetValue(this, value);
     }
 }
