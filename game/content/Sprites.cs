@@ -129,6 +129,12 @@ public static class Sprites
         new TrianglePart(new(0.06f, 0.56f), new(0.94f, 0.56f), new(0.5f, 0.06f), White),
         new RectPart(0.3f, 0.5f, 0.4f, 0.2f, White));
 
+    /// <summary>A hostage on its life tag: a figure with its arms bound by a rope across the body.</summary>
+    public static readonly Sprite HostageIcon = new("hostage_icon", 0,
+        new CirclePart(0.5f, 0.78f, 0.19f, Color.Hex("#1d6fb8")),
+        new RectPart(0.2f, 0.04f, 0.6f, 0.5f, Color.Hex("#1d6fb8"), 0.35f),
+        new RectPart(0.1f, 0.24f, 0.8f, 0.12f, Palette.Rope, 0.5f));
+
     /// <summary>A hint's arrow, pointing up at what the hint is about: gold with a dark edge, readable on any floor.</summary>
     public static readonly Sprite HintArrow = new("hint_arrow", 0,
         new TrianglePart(new(0f, 0f), new(0.5f, 1f), new(1f, 0f), Color.Hex("#101828")),
