@@ -61,6 +61,7 @@ public static class LevelScene
         var extra = w.Create("LevelSounds");
         extra.AddComponent<AudioSource>();
         SoundClips.Assign(extra.AddComponent<LevelSounds>());
+        extra.AddComponent<LevelCompleteLoop>().loop = MusicLibrary.Clip(MusicScores.LevelCompleteLoop);
     }
 
     static void Arena(World w, LevelLayout layout, ForceDeneme c)

@@ -27,7 +27,9 @@ public sealed class FirstTimeHints : Behaviour
     ForceDeneme c;
     GameObject title;
     Camera aimingView;
-    readonly Queue<HintEntry> aiming = new();
+    /// <summary>The level's aiming hints not yet seen, shown one an aiming phase, in the file's order.</summary>
+    HintEntry[] aiming = [];
+    int nextAiming;
     HintEntry dodge;
 
     /// <summary>The hint on screen and the object its arrow points at, if any.</summary>
@@ -44,13 +46,9 @@ public sealed class FirstTimeHints : Behaviour
         Hide();
         if (c == null) return;
         int level = SceneCatalog.LevelOf(Scenes.ActiveScene.BuildIndex);
-        foreach (var entry in HintCatalogue.All)
-        {
-            if (entry.Level is { } l && l != level) continue;
-            if (Store.GetInt(entry.Of.SeenKey()) != 0) continue;
-            if (entry.When == HintCatalogue.Dodge) dodge ??= entry;
-            else aiming.Enqueue(entry);
-        }
+        var unseen = HintCatalogue.All.Where(e => (e.Level == null || e.Level == level) && Store.GetInt(e.Of.SeenKey()) == 0).ToList();
+        dodge = unseen.FirstOrDefault(e => e.When == HintCatalogue.Dodge);
+        aiming = unseen.Where(e => e.When == HintCatalogue.Aiming).ToArray();
     }
 
     public override void LateUpdate()
@@ -65,12 +63,13 @@ public sealed class FirstTimeHints : Behaviour
         if (c.game_is_paused == 1) return;
         if (c.game_mode == GameMode.Aiming && title is not { ActiveSelf: true })
         {
-            while (aiming.TryDequeue(out var next))
-                if (Occurs(next.Of))
-                {
-                    Show(next, aimingView, AimingRow, AimingFloor);
-                    break;
-                }
+            while (nextAiming < aiming.Length)
+            {
+                var next = aiming[nextAiming++];
+                if (!Occurs(next.Of)) continue;
+                Show(next, aimingView, AimingRow, AimingFloor);
+                break;
+            }
         }
         else if (c.game_mode == GameMode.DodgeWindow && c.player_dodged == 0 && dodge != null)
         {

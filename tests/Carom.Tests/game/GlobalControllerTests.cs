@@ -25,7 +25,8 @@ public class GlobalControllerTests
         var world = StartupWorld();
         world.Scenes.LoadNow(0);
         var store = world.Store.Snapshot();
-        Assert.Equal(18, store.Count);
+        Assert.Equal(ProgressKeys.All.Count, store.Count);
+        Assert.All(Enum.GetValues<HintIdea>(), idea => Assert.Equal(0, store[idea.SeenKey()]));
         Assert.Equal((1, 0, 0, 9000, 5, 0, 1), (store["gamelevel"], store["gameloop_no"], store["first_level_up_logged"], store["total_gold"], store["total_bullets"], store["selected_weapon"], store["music_volume_multiplier"]));
         Assert.Equal(1, store["weapon_1_unlocked"]);
         Assert.All(Enumerable.Range(2, 10), i => Assert.Equal(0, store[$"weapon_{i}_unlocked"]));
