@@ -7,7 +7,7 @@ namespace Carom;
 /// Teaches each idea once: the first time a bank shot, two bounces, a hostage, armour, a spinning obstacle or the
 /// boss's shield comes up (on the level the hints file names), a line of text shows while the player aims, with the
 /// ghost of an aim that works or an arrow at what it is about, until the volley; the first dodge window gets its
-/// own line until the player dodges. Each is shown once per player: the store remembers it (a progress reset
+/// own line while its arrows show. Each is shown once per player: the store remembers it (a progress reset
 /// forgets, so they come back). Lines sit in a row of the screen clear of the people, their tags and the covers,
 /// and wait for the level's title to go.
 /// </summary>
@@ -71,16 +71,18 @@ public sealed class FirstTimeHints : Behaviour
                 break;
             }
         }
-        else if (c.game_mode == GameMode.DodgeWindow && c.player_dodged == 0 && dodge != null)
+        else if (dodge != null && ArrowsShown())
         {
             Show(dodge, c.actioncamera, DodgeRow, DodgeFloor);
             dodge = null;
         }
     }
 
-    bool StillWanted(HintEntry hint) => hint.When == HintCatalogue.Dodge
-        ? c.game_mode == GameMode.DodgeWindow && c.player_dodged == 0
-        : c.game_mode == GameMode.Aiming;
+    bool StillWanted(HintEntry hint) => hint.When == HintCatalogue.Dodge ? ArrowsShown() : c.game_mode == GameMode.Aiming;
+
+    /// <summary>The dodge's arrows are up: the window is open, the player has not dodged and the time has not run out.</summary>
+    bool ArrowsShown() => c.game_mode == GameMode.DodgeWindow && c.player_dodged == 0
+        && (c.dodge_left_button is { ActiveSelf: true } || c.dodge_right_button is { ActiveSelf: true });
 
     /// <summary>Whether the level holds the idea at all: a hint never talks about what is not there.</summary>
     bool Occurs(HintIdea idea) => idea switch

@@ -58,7 +58,7 @@ public class FirstTimeHintsTests
     }
 
     [Fact]
-    public void The_first_dodge_window_anywhere_says_what_to_do_until_the_player_dodges_and_only_once()
+    public void The_first_dodge_window_anywhere_says_what_to_do_while_its_arrows_show_and_only_once()
     {
         var store = ProgressStore.InMemory();
         var run = Open(1, store);
@@ -74,6 +74,19 @@ public class FirstTimeHintsTests
         var again = Open(3, store);
         OpenWindow(again);
         Assert.Null(Hints(again).Showing);
+    }
+
+    [Fact]
+    public void The_dodge_hint_goes_when_the_time_runs_out_and_the_arrows_go()
+    {
+        var run = Open(9);
+        var c = run.Controller;
+        OpenWindow(run);
+        Assert.Equal("dodge", Hints(run).Showing?.Idea);
+        for (int f = 0; f < 600 && (c.dodge_left_button.ActiveSelf || c.dodge_right_button.ActiveSelf); f++) run.World.Frames(1);
+        run.World.Frames(1);
+        Assert.Equal(GameMode.DodgeWindow, c.game_mode); // one life left: the window stays open for the shots
+        Assert.Null(Hints(run).Showing);
     }
 
     /// <summary>Whether the hint's panel, as laid out, meets a person, a tag, the player or a cover seen by <paramref name="view"/>.</summary>
