@@ -181,8 +181,8 @@ public class MusicControllerTests
         Assert.InRange(run.Gain(loop, quiet + 1.1, quiet + 3), 0.98, 1.02);
         Assert.True(run.Heard.Rms(muted - 0.8, muted) < 0.001, "the muted loop is heard");
         Assert.InRange(run.Gain(loop, muted + 0.1, muted + 0.9), 0.98, 1.02);
-        // Quiet: well under the level track it follows.
-        double loopLevel = run.Heard.Rms(quiet + 1.1, quiet + 3), trackLevel = run.Heard.Rms(sting - 3, sting - 1);
+        // Quiet: well under the level track's average.
+        double loopLevel = run.Heard.Rms(quiet + 1.1, quiet + 3), trackLevel = Math.Sqrt(m.track_1.Samples.Average(x => (double)x * x));
         Assert.True(loopLevel < 0.75 * trackLevel, $"the loop at {loopLevel:0.0000} against the track's {trackLevel:0.0000}");
         Assert.InRange(run.Gain(m.main_menu_music, back + 1.1, back + 1.9, nth: 1), 0.98, 1.02);
     }
