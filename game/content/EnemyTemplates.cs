@@ -93,7 +93,7 @@ public static class EnemyTemplates
         e.enemy_model_base = m.Base;
         Shapes.Box(w, m.Upper, "Rope", new(0, 0.17f, -0.26f), new(0.5f, 0.07f, 0.08f), Rope);
         Shapes.Box(w, m.Head, "Gag", new(0, 0.16f, 0.21f), new(0.44f, 0.06f, 0.04f), Rope);
-        (e.enemy_canvas, e.life_text) = LifeNumber(w, root, m.Head, Color.Hex("#fbfbfb").WithAlpha(0.9f), Color.Hex("#1d6fb8"));
+        (e.enemy_canvas, e.life_text) = LifeNumber(w, root, m.Head, Color.Hex("#fbfbfb").WithAlpha(0.9f), Color.Hex("#1d6fb8"), Sprites.HostageIcon);
         Finish(root);
         return root;
     }
@@ -294,13 +294,22 @@ public static class EnemyTemplates
     }
 
     /// <summary>The floating life number: a pill over the head, kept there on the screen by <see cref="FloatOverHead"/>.</summary>
-    static (GameObject Canvas, Text Text) LifeNumber(World w, GameObject root, GameObject head, Color pill, Color digits)
+    /// <summary>A hostage's tag is wider and carries an icon of a tied figure before the number: told by its shape, not its colour alone.</summary>
+    static (GameObject Canvas, Text Text) LifeNumber(World w, GameObject root, GameObject head, Color pill, Color digits, Sprite icon = null)
     {
         var canvas = w.Create("EnemyCanvas", root);
         canvas.AddComponent<Canvas>().SortOrder = -1;
-        var label = Widgets.Image(w, canvas, "LifeLabel", Widgets.Center, Vector2.Zero, new(100, 52), pill, Sprites.Pill);
+        var label = Widgets.Image(w, canvas, "LifeLabel", Widgets.Center, Vector2.Zero, new(icon == null ? 100 : 124, 52), pill, Sprites.Pill);
         var text = Widgets.Caption(w, label.GameObject, "", 40, digits);
         text.Outline = false;
+        if (icon != null)
+        {
+            Widgets.Image(w, label.GameObject, "HostageIcon", Widgets.Left, new(14, 0), new(40, 44), Color.White, icon);
+            // The number takes the pill's room right of the icon.
+            var box = text.GameObject.GetComponent<RectTransform>();
+            box.SizeDelta = new Vector2(-44, 0);
+            box.AnchoredPosition = new Vector2(22, 0);
+        }
         var follow = canvas.AddComponent<FloatOverHead>();
         follow.label = label.GameObject;
         follow.anchor = head;

@@ -29,6 +29,7 @@ public static class LevelEffects
         PreviewDots(c);
         Title(w, layout.Title);
         Hint(w);
+        FirstTimeHintsView(w);
         OnTemplates(w);
     }
 
@@ -48,18 +49,35 @@ public static class LevelEffects
     static void Title(World w, string title)
     {
         var canvas = Canvas(w, "TitleCanvas", 21);
-        var card = Rect(w, canvas, "LevelTitle", Center, new(0, 80), new(1000, 300));
+        // Placed in a clear row once the level has started (LevelTitle); compact, so a row between people fits it.
+        var card = Rect(w, canvas, "LevelTitle", Center, new(0, 80), new(1000, LevelTitle.CardHeight));
         var behaviour = card.AddComponent<LevelTitle>();
-        behaviour.level_text = Label(w, card, "LevelNumber", Top, new(0, -10), new(1000, 90), "", 60, color: Palette.Accent);
-        behaviour.title_text = Label(w, card, "LevelName", Top, new(0, -100), new(1000, 150), "", 110);
+        behaviour.level_text = Label(w, card, "LevelNumber", Top, new(0, 0), new(1000, 64), "", 48, color: Palette.Accent);
+        behaviour.title_text = Label(w, card, "LevelName", Top, new(0, -62), new(1000, 130), "", 96);
         behaviour.title = title ?? "";
     }
 
     static void Hint(World w)
     {
         var canvas = Canvas(w, "HintCanvas", 1);
-        var text = Label(w, canvas, "FirstLevelHint", Bottom, new(0, 560), new(1000, 110), "HOLD TO AIM  ·  RELEASE TO FIRE", 58);
+        var text = Label(w, canvas, "FirstLevelHint", Bottom, new(0, FirstTimeHints.AimingRow), new(1000, FirstTimeHints.RowHeight), "HOLD TO AIM  ·  RELEASE TO FIRE", 58, pivot: Center);
         text.GameObject.AddComponent<FirstLevelHint>().hint_text = text;
+    }
+
+    /// <summary>
+    /// The first-time hints: a line on a dark pill, an arrow that points at what it is about, and the ghost of an aim
+    /// line that works, all hidden until a hint shows.
+    /// </summary>
+    static void FirstTimeHintsView(World w)
+    {
+        var canvas = Canvas(w, "FirstTimeHintCanvas", 2);
+        var hints = canvas.AddComponent<FirstTimeHints>();
+        var panel = Image(w, canvas, "FirstTimeHint", Bottom, new(0, FirstTimeHints.AimingRow), new(1020, FirstTimeHints.RowHeight), Palette.Panel, Sprites.Pill, Center);
+        hints.hint_panel = panel.GameObject;
+        hints.hint_text = Label(w, panel.GameObject, "HintText", Center, Vector2.Zero, new(960, 90), "", 44, color: Palette.Accent);
+        hints.arrow = Image(w, canvas, "HintArrow", Center, Vector2.Zero, new(70, 60), Color.White, Sprites.HintArrow).GameObject;
+        hints.ghost = w.Create("GhostAimLine").AddComponent<GhostAimLine>();
+        hints.ghost.Build(w);
     }
 
     /// <summary>

@@ -49,9 +49,23 @@ public static class LevelHud
         c.sound_off_sprite = Sprites.SoundOff;
         Button(w, hud, "PauseButton", TopLeft, new(186, -36), new(130, 130), Color.White, Sprites.Pause, c.PauseResumeGame);
 
-        var life = Rect(w, hud, "PlayerLife", TopLeft, new(36, -196), new(280, 56));
-        c.player_life_background = Image(w, life, "LifeBackground", Center, Vector2.Zero, new(280, 56), Palette.Panel, Sprites.Pill);
-        c.player_life_fill = Image(w, life, "LifeFill", Left, new(60, 0), new(212, 40), Palette.Danger, Sprites.LifeFill);
+        var life = Rect(w, hud, "PlayerLife", TopLeft, new(36, -182), new(290, 84));
+        Image(w, life, "LifePanel", Center, Vector2.Zero, new(290, 84), Palette.Panel, Sprites.Pill);
+        Hearts(w, life);
+        // The draining bar runs along the panel's foot, shown where a level gives more than one point.
+        c.player_life_background = Image(w, life, "LifeBackground", Bottom, new(0, 6), new(230, 10), new Color(1, 1, 1, 0.18f), Sprites.Pill);
+        c.player_life_fill = Image(w, life, "LifeFill", BottomLeft, new(30, 6), new(230, 10), Palette.Danger, Sprites.LifeFill);
+    }
+
+    static void Hearts(World w, GameObject life)
+    {
+        var view = life.AddComponent<LifeHearts>();
+        view.hearts = Enumerable.Range(0, 3)
+            .Select(i => Image(w, life, $"Heart{i + 1}", Left, new(22 + 50 * i, 4), new(46, 46), LifeHearts.Full, Sprites.Heart)).ToArray();
+        view.count_text = Label(w, life, "LifeCount", Left, new(172, 4), new(80, 56), "", 40, TextAlign.Left);
+        var mark = Image(w, life, "OneHitMark", Left, new(118, 4), new(156, 50), Palette.Danger, Sprites.Pill);
+        Caption(w, mark.GameObject, "ONE HIT", 30);
+        view.one_hit_mark = mark.GameObject;
     }
 
     /// <summary>The dodge buttons either side and the timer bar above them; the bar pulses about its centre.</summary>
@@ -107,6 +121,7 @@ public static class LevelHud
         var banner = Image(w, hud, "BossLevelBanner", Center, new(0, 360), new(900, 230), Color.White, Sprites.BossRibbon);
         banner.FadesChildren = true;
         Caption(w, banner.GameObject, "BOSS LEVEL", 92);
+        banner.GameObject.AddComponent<BossBannerRow>();
         c.boss_level_banner = banner.GameObject;
     }
 

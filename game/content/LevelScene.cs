@@ -62,6 +62,7 @@ public static class LevelScene
         var extra = w.Create("LevelSounds");
         extra.AddComponent<AudioSource>();
         SoundClips.Assign(extra.AddComponent<LevelSounds>());
+        extra.AddComponent<LevelCompleteLoop>().loop = MusicLibrary.Clip(MusicScores.LevelCompleteLoop);
     }
 
     static void Arena(World w, LevelLayout layout, ForceDeneme c)
@@ -183,7 +184,8 @@ public static class LevelScene
             }
         }
         c.active_weapon = c.weapon_1_object;
-        BlobShadows.Attach(w, c.mainparent, 1.5f); // the rig never turns: the shadow stays under the player from cover to cover
+        // Under the torso, whatever the pose: from cover to cover, turning, celebrating, falling.
+        BlobShadows.Follow(w, c.mainparent, body.SelfAndDescendants().First(o => o.Name == "Torso"), 1.5f);
         // The muzzle sits on the player's turning axis, so turning to aim never moves where bullets start.
         c.gunpoint_parent = Shapes.Group(w, playerParent, "GunpointParent", Vector3.Zero);
         c.gunpoint = Shapes.Group(w, c.gunpoint_parent, "gunpoint", Vector3.Zero);

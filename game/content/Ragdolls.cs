@@ -40,6 +40,8 @@ public static class Ragdolls
             (shinCollider.Size, shinCollider.Center) = (new(0.27f, 0.43f, 0.34f), new(0, -0.215f, 0.03f));
             Join(shin, thigh.GetComponent<Rigidbody>(), -Vector3.UnitY, swing: 70, twist: 5);
         }
+        // The standing figure's shadow goes with it; the body that falls brings its own.
+        BlobShadows.Follow(w, root, torso, 1.3f * root.LossyScale.X);
         return root;
     }
 

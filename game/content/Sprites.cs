@@ -122,6 +122,24 @@ public static class Sprites
         new RectPart(0, 0, 1, 1, Palette.Accent, 1f),
         new RectPart(0.06f, 0.06f, 0.88f, 0.1f, Color.Hex("#e0a800"), 1f)); // a thin lip, clear of the caption
 
+    /// <summary>A life point: a heart drawn in white, tinted by its image (full, or lost).</summary>
+    public static readonly Sprite Heart = new("heart", 0,
+        new CirclePart(0.29f, 0.64f, 0.25f, White),
+        new CirclePart(0.71f, 0.64f, 0.25f, White),
+        new TrianglePart(new(0.06f, 0.56f), new(0.94f, 0.56f), new(0.5f, 0.06f), White),
+        new RectPart(0.3f, 0.5f, 0.4f, 0.2f, White));
+
+    /// <summary>A hostage on its life tag: a figure with its arms bound by a rope across the body.</summary>
+    public static readonly Sprite HostageIcon = new("hostage_icon", 0,
+        new CirclePart(0.5f, 0.78f, 0.19f, Color.Hex("#1d6fb8")),
+        new RectPart(0.2f, 0.04f, 0.6f, 0.5f, Color.Hex("#1d6fb8"), 0.35f),
+        new RectPart(0.1f, 0.24f, 0.8f, 0.12f, Palette.Rope, 0.5f));
+
+    /// <summary>A hint's arrow, pointing up at what the hint is about: gold with a dark edge, readable on any floor.</summary>
+    public static readonly Sprite HintArrow = new("hint_arrow", 0,
+        new TrianglePart(new(0f, 0f), new(0.5f, 1f), new(1f, 0f), Color.Hex("#101828")),
+        new TrianglePart(new(0.12f, 0.07f), new(0.5f, 0.84f), new(0.88f, 0.07f), Palette.Accent));
+
     /// <summary>A soft vertical gradient is beyond the parts; a curtain is a band with a bright edge.</summary>
     public static Sprite Curtain(bool edgeAtBottom) => new(edgeAtBottom ? "curtain_top" : "curtain_bottom", 0,
         new RectPart(0, 0, 1, 1, White),

@@ -40,6 +40,7 @@ public static class ProgressKeys
         new(music_volume_multiplier, 1, 0, 1),
         .. SettingsKeys.Rules,
         .. LevelStars.Rules,
+        .. HintIdeas.Rules,
     ];
 
     public static IReadOnlyList<string> Names { get; } = All.Select(r => r.Key).ToList();

@@ -27,7 +27,7 @@ public sealed class GlobalController : Behaviour
 
         // Even a copy that is about to go re-creates missing keys: keys that exist are never overwritten unless out
         // of range. Defaults and repairs are saved together, in one transaction.
-        ProgressKeys.Settle(Store, Log);
+        ProgressKeys.Settle(Store, World.Report);
         foreach (var rule in ProgressKeys.All) TakeSnapshot(rule.Key, Store.GetInt(rule.Key));
         Store.Save();
         SettingsKeys.ApplyVolumes(Store, World.Audio);
@@ -36,6 +36,7 @@ public sealed class GlobalController : Behaviour
     void TakeSnapshot(string key, int value)
     {
         if (key == ProgressKeys.music_volume_multiplier) { music_volume_multiplier = value; return; }
-        GetType().GetField(key)?.SetValue(this, value); // the snapshot holds the original keys only
+        // The snapshot holds the original nineteen keys; keys added since (settings, stars, hints seen) have no field.
+        GetType().GetField(key)?.SetValue(this, value);
     }
 }

@@ -432,7 +432,18 @@ public sealed class World
         ProcessRemovals();
     }
 
+    /// <summary>Whether the game's own debug lines reach the console too (--verbose, --dev); the trace always has them.</summary>
+    public bool Verbose { get; set; }
+
+    /// <summary>A debug line of the game: written to the trace, and to the console only when <see cref="Verbose"/>.</summary>
     public void Log(string text)
+    {
+        if (Verbose) Console.WriteLine(text);
+        Trace.Write(this, "log", ("text", text));
+    }
+
+    /// <summary>What a player or developer needs to know (a problem, the sound device): the console and the trace.</summary>
+    public void Report(string text)
     {
         Console.WriteLine(text);
         Trace.Write(this, "log", ("text", text));

@@ -109,11 +109,12 @@ public static class GameHost
         var world = new World(new ScreenInfo(w, h), store, new AnalyticsService(store.CanSave ? dataDir : null), trace, options.Seed)
         {
             DeveloperMode = options.Developer,
+            Verbose = options.Verbose || options.Developer,
         };
         world.Cosmetics.Enabled = !options.NoEffects;
         // The player's last choice; a size given on the command line is a tool's run, always windowed.
         world.Window.Fullscreen = window != null && options.ScreenWidth == null && WindowSettings.LoadFullscreen(windowFile);
-        store.Report = world.Log;
+        store.Report = world.Report;
         game.RegisterScenes(world.Scenes);
         if (window != null) CodeWarmUp.Start(game.RegisterScenes.Method.DeclaringType!.Assembly, typeof(World).Assembly);
         world.Scenes.StartupOverride = options.Scene;
@@ -138,7 +139,7 @@ public static class GameHost
     static RaylibAudioDevice OpenSoundDevice(World world)
     {
         var device = RaylibAudioDevice.Open(world.Audio, out var problem);
-        if (device == null) world.Log($"audio: {problem}; the game plays on without sound");
+        if (device == null) world.Report($"audio: {problem}; the game plays on without sound");
         return device;
     }
 

@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public string Layout, InputScript, Trace, Dump, Screenshot, AudioOut;
     public bool Help;
     public bool Developer;
+    /// <summary>The game's debug lines on the console as well as in the trace (--dev does the same).</summary>
+    public bool Verbose;
     /// <summary>4× multisampling in the window; null leaves it to the renderer (off where it draws in software).</summary>
     public bool? Multisampling;
 
@@ -55,7 +57,9 @@ public sealed class LaunchOptions
           --screenshot FILE   PNG of the last frame (window only)
           --msaa on|off|auto  4x multisampling in the window (auto: off where the GL renderer is a software one)
           --audio-out FILE    WAV file of the whole sound mix on the simulated clock (headless only)
-          --dev               developer mode: developer buttons and read-outs on screen (also CAROM_DEV=1)
+          --dev               developer mode: developer buttons and read-outs on screen (also CAROM_DEV=1);
+                              the game's debug lines on the console too
+          --verbose           the game's debug lines on the console too (they are always in the trace)
           --no-effects        leave out the cosmetic effects (flashes, marks, popups, shakes, particles)
           --help              this text
         """;
@@ -88,6 +92,7 @@ public sealed class LaunchOptions
                 case "--msaa": o.Multisampling = OnOff(arg, Next()); break;
                 case "--audio-out": o.AudioOut = PathOf(arg, Next()); break;
                 case "--dev": o.Developer = true; break;
+                case "--verbose": o.Verbose = true; break;
                 default: throw new UsageException($"unknown option {arg}");
             }
         }

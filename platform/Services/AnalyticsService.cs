@@ -41,7 +41,7 @@ public sealed class AnalyticsService
         try { DataFolderFile.Append(file, JsonSerializer.Serialize(entry) + "\n"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            world?.Log($"analytics cannot be written to {file} ({e.Message}); events go to the trace only");
+            world?.Report($"analytics cannot be written to {file} ({e.Message}); events go to the trace only");
             file = null;
         }
     }

@@ -17,6 +17,8 @@ public sealed record MusicScore
     public bool Loop { get; init; }
     /// <summary>Delay of every second sixteenth, as a fraction of a sixteenth (0 straight, 0.33 heavy swing).</summary>
     public float Swing { get; init; }
+    /// <summary>Loudness against the other pieces, 0..1 of their common peak: below 1 for a piece meant to sit quietly.</summary>
+    public float Level { get; init; } = 1;
     public ScoreSounds Sounds { get; init; } = new();
     public Dictionary<string, DrumPattern> Drums { get; init; } = new();
     public Dictionary<string, string> Bass { get; init; } = new();
@@ -36,6 +38,7 @@ public sealed record MusicScore
     public static MusicScore Parse(string json, string source)
     {
         var score = DataFile.Read<MusicScore>(json, "", (field, why) => new FormatException($"music {source}: {field}: {why}"));
+        if (!(score.Level > 0 && score.Level <= 1)) throw new FormatException($"music {source}: level: {score.Level} is not from above 0 to 1");
         ScoreArrangement.Of(score, source);
         return score;
     }

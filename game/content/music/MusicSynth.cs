@@ -12,8 +12,11 @@ namespace Carom;
 public static class MusicSynth
 {
     public const int SampleRate = AudioClip.SampleRate;
-    /// <summary>Peak of every rendered piece, so the six pieces play at one loudness.</summary>
-    const float Peak = 0.7f;
+    /// <summary>
+    /// Peak of every rendered piece, so the pieces play at one loudness (a score's level lowers its own): a bed under
+    /// the effects, which stand at least 6 dB above it.
+    /// </summary>
+    public const float Peak = 0.3f;
     const float StingTail = 1.2f;
     const int BarsPerChunk = 4;
     /// <summary>Room after a chunk for the tails of its notes (the crash is the longest, 2 s).</summary>
@@ -64,7 +67,7 @@ public static class MusicSynth
             echo.AddBus(wet, first);
         }
         StereoEcho.Apply(echo, mix, 3 * score.SecondsPerStep, feedback: 0.38f);
-        mix.Finish(Peak);
+        mix.Finish(Peak * score.Level);
     }
 
     static SynthSound SoundOf(MusicScore score, ScorePart part) => part switch

@@ -163,6 +163,28 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Single(output.ToString().Split('\n'), l => l.StartsWith(said));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true, "--verbose")]
+    [InlineData(true, "--dev")]
+    public void The_game_s_debug_lines_reach_the_console_only_when_asked_and_the_trace_always(bool onConsole, params string[] option)
+    {
+        string trace = Path.Combine(dir, "t.jsonl");
+        var output = new StringWriter();
+        var was = Console.Out;
+        Console.SetOut(output);
+        try { Assert.Equal(0, Run(["--frames", "20", "--scene", "4", "--set", "gamelevel=30", "--trace", trace, .. option])); }
+        finally { Console.SetOut(was); }
+
+        // The menu's start-up line is the game's debug line; a value moved into range is a problem worth saying.
+        Assert.Equal(onConsole, output.ToString().Contains("Weapon Slider Menu Hazır"));
+        Assert.Contains("progress: gamelevel was 30, outside 1..20; now 20", output.ToString());
+        var logged = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("kind").GetString() == "log")
+            .Select(e => e.GetProperty("text").GetString()).ToList();
+        Assert.Contains("Weapon Slider Menu Hazır", logged);
+        Assert.Contains("progress: gamelevel was 30, outside 1..20; now 20", logged);
+    }
+
     [Fact]
     public void A_layout_file_replaces_the_level_layout()
     {

@@ -119,7 +119,9 @@ public class EnemyDeathTests
             float gap = Vector3.Distance(j.GameObject.TransformPoint(j.Anchor), j.ConnectedBody.GameObject.TransformPoint(held[j]));
             Assert.True(gap < 0.05f, $"{j.GameObject.Name} came {gap} off its joint");
         }
-        Assert.All(ragdoll.Children, l => Assert.True(l.GetComponent<Rigidbody>().Velocity.Length() < 0.2f, $"{l.Name} still moves"));
+        var limbs = ragdoll.Children.Where(l => l.GetComponent<Rigidbody>() != null).ToList();
+        Assert.Equal(8, limbs.Count); // torso, head, two arms, thighs and shins
+        Assert.All(limbs, l => Assert.True(l.GetComponent<Rigidbody>().Velocity.Length() < 0.2f, $"{l.Name} still moves"));
     }
 
     static Vector3 Local(GameObject o, Vector3 world)

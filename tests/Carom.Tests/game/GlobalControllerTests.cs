@@ -25,9 +25,10 @@ public class GlobalControllerTests
         var world = StartupWorld();
         world.Scenes.LoadNow(0);
         var store = world.Store.Snapshot();
-        Assert.Equal(18 + 3 + 20, store.Count); // the progress, the settings and the stars of twenty levels
+        Assert.Equal(ProgressKeys.All.Count, store.Count);
         Assert.Equal((100, 100, 0), (store["music_volume_percent"], store["sound_volume_percent"], store["reduce_motion"]));
         Assert.All(Enumerable.Range(1, 20), l => Assert.Equal(0, store[$"level_{l}_stars"]));
+        Assert.All(Enum.GetValues<HintIdea>(), idea => Assert.Equal(0, store[idea.SeenKey()]));
         Assert.Equal((1, 0, 0, 9000, 5, 0, 1), (store["gamelevel"], store["gameloop_no"], store["first_level_up_logged"], store["total_gold"], store["total_bullets"], store["selected_weapon"], store["music_volume_multiplier"]));
         Assert.Equal(1, store["weapon_1_unlocked"]);
         Assert.All(Enumerable.Range(2, 10), i => Assert.Equal(0, store[$"weapon_{i}_unlocked"]));

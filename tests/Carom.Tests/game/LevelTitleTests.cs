@@ -44,3 +44,44 @@ public class LevelTitleTests
         Assert.False(hint.Enabled); // aiming again: the player knows by now
     }
 }
+
+/// <summary>The opening's title and the boss banner stand clear of the people and their tags, and leave before the play needs the screen.</summary>
+public class LevelTitlePlacementTests
+{
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, SceneCatalog.Levels)];
+
+    static (float Low, float High) RowOf(GameRun run, GameObject o)
+    {
+        var frame = run.World.Ui.FrameOf(o)!.Value;
+        return (frame.PointAt(0.5f, 0).Y, frame.PointAt(0.5f, 1).Y);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_title_and_the_boss_banner_cover_nobody_at_540_by_960(int level)
+    {
+        var run = GameRun.Start(new() { ["gamelevel"] = level }, scene: SceneCatalog.LevelScene(level), width: 540, height: 960);
+        run.World.Frames(10);
+        var c = run.Controller;
+        var taken = ClearBand.Taken(run.World, c.gamecamera, c);
+        var title = RowOf(run, run.Object("LevelTitle"));
+        Assert.False(ClearBand.Meets(taken, title.Low, title.High), $"level {level}'s title covers someone");
+        if (level % 10 != 0) return;
+        var banner = RowOf(run, c.boss_level_banner);
+        float drawn = (banner.High - banner.Low - BossBannerRow.Height) / 2; // the ribbon inside its picture
+        Assert.False(ClearBand.Meets(taken, banner.Low + drawn, banner.High - drawn), $"level {level}'s banner covers someone");
+        Assert.True(banner.Low + drawn >= title.High || banner.High - drawn <= title.Low, $"level {level}'s banner covers its title");
+    }
+
+    [Fact]
+    public void The_first_volley_takes_the_title_away_at_once()
+    {
+        var s = new Shooting(new() { ["gamelevel"] = 2 }, scene: SceneCatalog.LevelScene(2));
+        var title = s.World.Find("LevelTitle");
+        s.Frames(5);
+        Assert.True(title.ActiveSelf);
+        s.Aim(s.Controller.enemylist.OrderBy(o => o.Position.Z).First().Position);
+        s.Release().Frames(2);
+        Assert.False(title.ActiveSelf);
+    }
+}

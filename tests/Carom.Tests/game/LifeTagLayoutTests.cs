@@ -42,6 +42,27 @@ public class LifeTagLayoutTests
         AssertApart(run.Controller, crowd);
     }
 
+    public static TheoryData<int> Levels() => [.. Enumerable.Range(1, SceneCatalog.Levels)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_two_tags_overlap_on_any_level_at_540_by_960_and_a_hostage_s_tag_carries_its_icon(int level)
+    {
+        var run = GameRun.Start(scene: SceneCatalog.LevelScene(level), width: 540, height: 960);
+        var c = run.Controller;
+        foreach (var frames in new[] { 3, 120 })
+        {
+            run.World.Frames(frames);
+            Assert.Equal(c.enemylist.Count + c.hostagelist.Count, Tags(c).Count);
+            AssertApart(c, $"level {level}, frame {run.World.Time.FrameCount}");
+        }
+        foreach (var person in c.enemylist.Concat(c.hostagelist).Select(o => o.GetComponent<Enemy1Script>()))
+        {
+            var label = person.enemy_canvas.GetComponent<FloatOverHead>().label;
+            Assert.Equal(person.enemy_type >= LevelLayout.HostageKind, label.Find("HostageIcon") is { ActiveInHierarchy: true });
+        }
+    }
+
     [Fact]
     public void The_boss_side_stepping_past_a_guard_never_covers_his_tag()
     {

@@ -152,24 +152,39 @@ public class MusicControllerTests
     }
 
     [Fact]
-    public void Winning_switches_to_the_level_complete_sting_and_the_menu_brings_its_music_back()
+    public void Winning_plays_the_sting_once_then_the_quiet_loop_until_the_claim_and_the_menu_brings_its_music_back()
     {
         using var run = PlayingTrack1InALevel();
         var (m, c) = (run.Music, run.World.Find("PlayerParent").GetComponent<ForceDeneme>());
+        var loop = MusicLibrary.Clip(MusicScores.LevelCompleteLoop);
         c.number_of_enemies = 0;
         c.CheckEnemyRemaining();
         run.RunUntil(() => m.curret_playing == m.level_complete_music, atMost: 1);
-        run.RunFor(8);
+        run.RunFor(9);
+        Assert.Equal(loop, m.curret_playing);
+        Assert.True(m.audiosource.Loop);
+        // Muted, the loop goes on silently; unmuted, it is back at once.
+        run.World.Store.SetInt(ProgressKeys.music_volume_multiplier, 0);
+        run.RunFor(1);
+        double muted = run.World.Time.RealTime;
+        run.World.Store.SetInt(ProgressKeys.music_volume_multiplier, 1);
+        run.RunFor(1);
         run.World.Ui.Click(c.claim_button);
         run.RunUntil(() => m.curret_playing == m.main_menu_music, atMost: 3);
         run.RunFor(2);
 
-        double sting = run.StartOf(m.level_complete_music), back = run.StartOf(m.main_menu_music, 1);
+        double sting = run.StartOf(m.level_complete_music), quiet = run.StartOf(loop), back = run.StartOf(m.main_menu_music, 1);
         Assert.InRange(run.Gain(m.level_complete_music, sting + 1.1, sting + 3), 0.98, 1.02);
-        // It plays once: past its length the recording is quiet again.
-        Assert.True(run.Heard.Rms(sting + m.level_complete_music.Length + 0.1, sting + 7.5) < 0.005);
+        // The sting plays once, to its end; the loop follows within a frame or two and fades in as every piece does.
+        Assert.Single(run.Started, clip => clip == m.level_complete_music);
+        Assert.InRange(quiet - sting, m.level_complete_music.Length, m.level_complete_music.Length + 0.1);
+        Assert.InRange(run.Gain(loop, quiet + 1.1, quiet + 3), 0.98, 1.02);
+        Assert.True(run.Heard.Rms(muted - 0.8, muted) < 0.001, "the muted loop is heard");
+        Assert.InRange(run.Gain(loop, muted + 0.1, muted + 0.9), 0.98, 1.02);
+        // Quiet: well under the level track's average.
+        double loopLevel = run.Heard.Rms(quiet + 1.1, quiet + 3), trackLevel = Math.Sqrt(m.track_1.Samples.Average(x => (double)x * x));
+        Assert.True(loopLevel < 0.75 * trackLevel, $"the loop at {loopLevel:0.0000} against the track's {trackLevel:0.0000}");
         Assert.InRange(run.Gain(m.main_menu_music, back + 1.1, back + 1.9, nth: 1), 0.98, 1.02);
-        Assert.True(m.audiosource.Loop);
     }
 
     [Fact]

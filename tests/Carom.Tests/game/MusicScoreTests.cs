@@ -19,6 +19,7 @@ public class MusicScoreTests
     [Theory]
     [InlineData("\"key\": \"A minor\"", "\"key\": \"H minor\"", "key: 'H minor' is not a key")]
     [InlineData("\"tempo\": 120", "\"tempo\": 400", "tempo: 400 is outside")]
+    [InlineData("\"tempo\": 120", "\"tempo\": 120, \"level\": 1.5", "level: 1.5 is not from above 0 to 1")]
     [InlineData("\"form\": [\"A\"]", "\"form\": [\"A\", \"B\"]", "form[1]: no section is named 'B'")]
     [InlineData("[\"i\", \"VI iv\"]", "[\"i\", \"VIII\"]", "sections.A.chords[1]: 'VIII' is not a chord numeral")]
     [InlineData("\"bass\": \"walk\"", "\"bass\": \"run\"", "sections.A.bass: no bass pattern is named 'run'")]

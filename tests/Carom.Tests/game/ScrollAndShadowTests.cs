@@ -167,10 +167,61 @@ public class ScrollAndShadowTests
         Assert.True(figures.Count >= 4);
         foreach (var figure in figures)
         {
-            var shadow = figure.SelfAndDescendants().Single(o => o.GetComponent<ShadowPNGPosition>() != null);
+            var shadow = figure.SelfAndDescendants().Single(o => o.GetComponent<ShadowPNGPosition>() != null || o.GetComponent<FloorShadow>() is { GameObject.ActiveInHierarchy: true });
             Assert.InRange(shadow.Position.Y, 0.01f, 0.03f);
             var under = new Vector2(shadow.Position.X - figure.Position.X, shadow.Position.Z - figure.Position.Z);
             Assert.True(under.Length() < 0.3f, $"{figure.Name}'s shadow lies {under} off its feet");
         }
+    }
+
+    /// <summary>How far the shadow lies from straight under <paramref name="part"/> on the floor, and whether it is on the floor at all.</summary>
+    static float OffUnder(GameObject shadow, GameObject part)
+    {
+        Assert.True(shadow.ActiveInHierarchy, $"{part.Name}'s shadow is not shown");
+        Assert.InRange(shadow.Position.Y, 0.01f, 0.03f);
+        return new Vector2(shadow.Position.X - part.Position.X, shadow.Position.Z - part.Position.Z).Length();
+    }
+
+    [Fact]
+    public void The_player_s_shadow_follows_his_body_in_every_pose_and_lies_under_him_after_his_fall()
+    {
+        var run = EnemyLevels.Start([EnemyLevels.Person(1, 0, 30)]);
+        var c = run.Controller;
+        c.player_maximum_life = c.player_current_life = 1;
+        var hips = c.player_character.Find("Torso");
+        var shadow = run.World.Find("mainparent").SelfAndDescendants().Single(o => o.GetComponent<FloorShadow>() != null);
+        var stood = hips.Position;
+        run.World.Frames(2);
+        Assert.True(OffUnder(shadow, hips) < 0.3f, "standing");
+
+        c.game_mode = GameMode.DodgeWindow;
+        c.DodgeRight();
+        run.World.RunFor(5); // the slide, and the flight back to aiming
+        Assert.True(OffUnder(shadow, hips) < 0.3f, "after the dodge");
+        Assert.True(hips.Position.X - stood.X > 10, "the dodge did not move him");
+
+        (c.game_mode, c.player_already_hit, c.player_dodged) = (GameMode.DodgeWindow, 0, 0);
+        c.CheckPlayerHit();
+        run.World.RunFor(3);
+        Assert.Equal(GameMode.PlayerDead, c.game_mode);
+        Assert.True(OffUnder(shadow, hips) < 0.3f, "after the fall");
+        Assert.True(stood.Z - hips.Position.Z > 2, $"the fall did not move him back ({hips.Position})");
+    }
+
+    [Fact]
+    public void A_dead_enemy_s_ragdoll_has_its_shadow_under_its_torso_wherever_it_falls()
+    {
+        var run = EnemyLevels.Start([EnemyLevels.Person(1, -5, 30), EnemyLevels.Person(1, 5, 30)]);
+        var e = run.Enemy("Enemy1");
+        var ragdoll = e.ragdoll_body;
+        var torso = ragdoll.Find("Torso");
+        var shadow = ragdoll.SelfAndDescendants().Single(o => o.GetComponent<FloorShadow>() != null);
+        Assert.False(shadow.ActiveInHierarchy); // the standing figure's own shadow serves until then
+        var stood = torso.Position;
+        e.Hit(100);
+        run.World.RunFor(2.5);
+        Assert.True(e.GameObject.IsDestroyed);
+        Assert.True(OffUnder(shadow, torso) < 0.3f, "the fallen body");
+        Assert.True(new Vector2(torso.Position.X - stood.X, torso.Position.Z - stood.Z).Length() > 0.5f, "the ragdoll never moved: the test shows nothing");
     }
 }

@@ -18,7 +18,7 @@ public class WindowPointerTests : IDisposable
 
         // The menu logs its first line when it has started, and "button pushed" when one of its buttons is pressed.
         var (_, output) = VirtualDisplay.RunScript($"""
-            $GAME --data '{folder}/data' --screen 540x960 --scene 4 --seconds 60 > '{log}' 2>&1 &
+            $GAME --data '{folder}/data' --screen 540x960 --scene 4 --seconds 60 --verbose > '{log}' 2>&1 &
             game=$!
             for i in $(seq 200); do grep -q 'Weapon Slider Menu' '{log}' && break; sleep 0.1; done
             id=$(xdotool search --name '^Carom$' | head -1)
