@@ -27,7 +27,7 @@ public static class LevelEffects
         popups.AddComponent<DamagePopups>().Build(w);
 
         PreviewDots(c);
-        Title(w, layout.Title);
+        Title(w, layout.Title, layout.Hint);
         Hint(w);
         FirstTimeHintsView(w);
         OnTemplates(w);
@@ -46,7 +46,7 @@ public static class LevelEffects
         look.Emission = 0.6f;
     }
 
-    static void Title(World w, string title)
+    static void Title(World w, string title, string hint)
     {
         var canvas = Canvas(w, "TitleCanvas", 21);
         // Placed in a clear row once the level has started (LevelTitle); compact, so a row between people fits it.
@@ -55,6 +55,7 @@ public static class LevelEffects
         behaviour.level_text = Label(w, card, "LevelNumber", Top, new(0, 0), new(1000, 64), "", 48, color: Palette.Accent);
         behaviour.title_text = Label(w, card, "LevelName", Top, new(0, -62), new(1000, 130), "", 96);
         behaviour.title = title ?? "";
+        behaviour.hint = hint ?? "";
     }
 
     static void Hint(World w)

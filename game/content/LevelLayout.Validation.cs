@@ -19,37 +19,46 @@ public sealed partial record LevelLayout
     public const int HostageKind = 20;
     /// <summary>
     /// How much a layout may hold: fifty people (the benchmark's room of fifty soldiers runs well inside a 60 fps frame),
-    /// a hundred obstacles, fifty decorations, a title that fits a banner, and the file's size before it is read.
+    /// a hundred obstacles, fifty decorations, a title that fits a banner, a hint that fits two lines, and the file's size before it is read.
     /// </summary>
-    public const int MaxEnemies = 40, MaxHostages = 10, MaxObstacles = 100, MaxDecorations = 50, MaxTitle = 60, MaxFileBytes = 256 * 1024;
+    public const int MaxEnemies = 40, MaxHostages = 10, MaxObstacles = 100, MaxDecorations = 50, MaxTitle = 60, MaxHint = 120, MaxFileBytes = 256 * 1024;
 
-    void Validate(string source)
+    void Validate(string source) => Check(new LayoutCheck(source), (_, check) => check());
+
+    /// <summary>
+    /// Every rule, part by part: <paramref name="step"/> runs each part's check, which throws at the part's first
+    /// fault. The file's check lets the first throw; the editor's catches each and goes on, so every part is marked.
+    /// </summary>
+    void Check(LayoutCheck c, Action<string, Action> step)
     {
-        var c = new LayoutCheck(source);
-        c.Present(Title, "$.title");
-        if (Title.Length > MaxTitle) throw c.Fail("$.title", $"is {Title.Length} characters long; it may be at most {MaxTitle}");
-        c.Count(Obstacles, "$.obstacles", MaxObstacles);
-        c.Count(Enemies, "$.enemies", MaxEnemies);
-        c.Count(Hostages, "$.hostages", MaxHostages);
-        c.Count(Decorations, "$.decorations", MaxDecorations);
-        if (Par is int par) c.Whole(par, "$.par", 1, MaxPar, "whole volleys");
+        step("$.title", () =>
+        {
+            c.Present(Title, "$.title");
+            if (Title.Length > MaxTitle) throw c.Fail("$.title", $"is {Title.Length} characters long; it may be at most {MaxTitle}");
+        });
+        step("$.hint", () => { if (Hint is { Length: > MaxHint }) throw c.Fail("$.hint", $"is {Hint.Length} characters long; it may be at most {MaxHint}"); });
+        step("$.obstacles", () => c.Count(Obstacles, "$.obstacles", MaxObstacles));
+        step("$.enemies", () => c.Count(Enemies, "$.enemies", MaxEnemies));
+        step("$.hostages", () => c.Count(Hostages, "$.hostages", MaxHostages));
+        step("$.decorations", () => c.Count(Decorations, "$.decorations", MaxDecorations));
+        step("$.par", () => { if (Par is int par) c.Whole(par, "$.par", 1, MaxPar, "whole volleys"); });
         var arena = c.Present(Arena, "$.arena");
-        CheckArena(c, arena);
-        CheckPlayer(c, c.Present(Player, "$.player"));
-        CheckCamera(c, c.Present(Camera, "$.camera"));
-        c.Each(Obstacles, "$.obstacles", (o, at) => CheckObstacle(c, o, at, arena));
-        c.Each(Enemies, "$.enemies", (e, at) =>
+        step("$.arena", () => CheckArena(c, arena));
+        step("$.player", () => CheckPlayer(c, c.Present(Player, "$.player")));
+        step("$.camera", () => CheckCamera(c, c.Present(Camera, "$.camera")));
+        c.Each(Obstacles, "$.obstacles", (o, at) => step(at, () => CheckObstacle(c, o, at, arena)));
+        c.Each(Enemies, "$.enemies", (e, at) => step(at, () =>
         {
             CheckPerson(c, e, at, arena);
             c.Whole(e.Kind, at + ".kind", 1, int.MaxValue, "1..6 soldiers, 7..9 undying, 10..19 bosses, 20 and above hostages");
-        });
-        c.Each(Hostages, "$.hostages", (h, at) =>
+        }));
+        c.Each(Hostages, "$.hostages", (h, at) => step(at, () =>
         {
             CheckPerson(c, h, at, arena);
             c.Whole(h.Kind, at + ".kind", HostageKind, int.MaxValue, "a hostage's kind is 20 or above");
-        });
-        c.Each(Decorations, "$.decorations", (d, at) => CheckDecoration(c, d, at, arena));
-        if (!Enemies.Any(e => e.Kind < HostageKind)) throw c.Fail("$.enemies", "holds no enemy: the level could never be won");
+        }));
+        c.Each(Decorations, "$.decorations", (d, at) => step(at, () => CheckDecoration(c, d, at, arena)));
+        step("$.enemies", () => { if (!Enemies.Any(e => e.Kind < HostageKind)) throw c.Fail("$.enemies", "holds no enemy: the level could never be won"); });
     }
 
     static void CheckArena(LayoutCheck c, ArenaLayout a)

@@ -7,6 +7,8 @@ namespace Carom;
 public sealed partial record LevelLayout
 {
     public string Title { get; init; } = "";
+    /// <summary>A line shown under the title as the level opens; none when null.</summary>
+    public string Hint { get; init; }
     /// <summary>Volleys a good player needs to win; none (null) counts every win as within par.</summary>
     public int? Par { get; init; }
     public ArenaLayout Arena { get; init; } = new();

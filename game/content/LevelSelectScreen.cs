@@ -21,7 +21,7 @@ public static class LevelSelectScreen
         var select = canvas.AddComponent<LevelSelect>();
         (select.panel, select.menu) = (root, menu);
 
-        var box = Image(w, root, "LevelSelectBox", Center, new(0, 40), new(1000, 1560), Color.Hex("#1f2d4d"), Sprites.Panel).GameObject;
+        var box = Image(w, root, "LevelSelectBox", Center, new(0, 0), new(1000, 1830), Color.Hex("#1f2d4d"), Sprites.Panel).GameObject;
         Label(w, box, "LevelSelectTitle", Top, new(0, -40), new(700, 110), "LEVELS", 88, TextAlign.Center, Palette.Accent);
         Button(w, box, "CloseLevelSelectButton", TopRight, new(-60, -60), new(100, 100), Color.White, MenuSprites.Close, () =>
         {
@@ -30,6 +30,7 @@ public static class LevelSelectScreen
         }, Center);
         for (int level = 1; level <= LevelStars.Levels; level++)
             select.cells.Add(Cell(w, box, level, select, menu));
+        select.own = UserLevelsScreen.Build(w, box, select, menu);
         Label(w, box, "StarRules", Bottom, new(0, 120), new(900, 60), "★ a win   ★★ within par volleys   ★★★ and no life lost", 34, TextAlign.Center, Muted, bold: false);
         Label(w, box, "ReplayRule", Bottom, new(0, 60), new(900, 56), $"A level won again pays {LevelReach.ReplayGold} gold", 34, TextAlign.Center, Muted, bold: false);
         root.SetActive(false);

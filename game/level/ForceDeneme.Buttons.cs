@@ -34,7 +34,7 @@ public sealed partial class ForceDeneme
     public void BackToMenuButton()
     {
         SetTimeScale(1);
-        Scenes.LoadScene(SceneCatalog.Menu);
+        Scenes.LoadScene(CustomLevel.ExitScene(Scenes));
     }
 
     /// <summary>The restart button of a failed mission: the same level from its start.</summary>

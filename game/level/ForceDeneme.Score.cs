@@ -15,6 +15,12 @@ public sealed partial class ForceDeneme
     void RateTheWin()
     {
         stars_earned = LevelStars.Earned(volleys_fired, level_par, LostLife);
+        if (CustomLevel.IsPlaying(Scenes))
+        {
+            SetCaption(bullets_earned_UI, "+0 BULLETS");
+            SetCaption(coins_earned_UI, "+0 GOLD");
+            return;
+        }
         if (!IsReplay) return;
         SetCaption(bullets_earned_UI, "+0 BULLETS");
         SetCaption(coins_earned_UI, $"+{LevelReach.ReplayGold} GOLD");
@@ -28,6 +34,13 @@ public sealed partial class ForceDeneme
     }
 
     void ShowStars() => star_rating?.Show(stars_earned, volleys_fired, level_par, LostLife);
+
+    /// <summary>A level of the player's own pays nothing and leaves the progress alone: back to where it was started from.</summary>
+    void ClaimOwnLevel()
+    {
+        Services.MissionComplete();
+        Scenes.LoadScene(CustomLevel.ExitScene(Scenes));
+    }
 
     /// <summary>A replay's claim: a little gold, the stars kept, the frontier and the bullets left as they were; one save.</summary>
     void ClaimReplay()

@@ -120,6 +120,11 @@ public sealed partial class ForceDeneme
         if (level_completion_initiated == 1) return;
         int pass = Store.GetInt(ProgressKeys.gameloop_no);
         level_completion_initiated = 1;
+        if (CustomLevel.IsPlaying(Scenes))
+        {
+            ClaimOwnLevel();
+            return;
+        }
         LevelStars.Record(Store, PlayedLevel, stars_earned);
         if (IsReplay)
         {

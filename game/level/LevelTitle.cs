@@ -17,6 +17,8 @@ public sealed class LevelTitle : Behaviour
 
     public Text level_text, title_text;
     public string title = "";
+    /// <summary>The layout's hint, shown in the number's place on a level of the player's own.</summary>
+    public string hint = "";
 
     ForceDeneme c;
     Camera view;
@@ -29,7 +31,7 @@ public sealed class LevelTitle : Behaviour
     public override void Start()
     {
         int level = SceneCatalog.LevelOf(Scenes.ActiveScene.BuildIndex);
-        level_text.Value = level > 0 ? $"LEVEL {level}" : "";
+        level_text.Value = level > 0 ? $"LEVEL {level}" : hint.ToUpperInvariant();
         title_text.Value = title.ToUpperInvariant();
         c = Find("PlayerParent")?.GetComponent<ForceDeneme>();
         view = Find("GameCamera")?.GetComponent<Camera>();

@@ -11,6 +11,8 @@ public sealed class LevelSelect : Behaviour
     public GameObject panel;
     public MenuController menu;
     public List<LevelSelectCell> cells = new();
+    /// <summary>The row of the player's own levels under the twenty.</summary>
+    public UserLevelsRow own;
 
     public void Open()
     {
@@ -18,6 +20,7 @@ public sealed class LevelSelect : Behaviour
         int frontier = LevelReach.Frontier(Store);
         foreach (var cell in cells)
             cell.Show(LevelReach.IsReached(Store, cell.level), cell.level == frontier, LevelStars.Best(Store, cell.level));
+        own?.Refresh();
         panel.SetActive(true);
         menu.menu_panel_open = 1;
     }

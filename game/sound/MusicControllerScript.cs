@@ -76,7 +76,7 @@ public sealed class MusicControllerScript : Behaviour
             PlayChosenMusic(main_menu_music);
             Find("MenuController").GetComponent<MenuController>().ShowMusicPlayingCard();
         }
-        else if (loadedscene.BuildIndex >= SceneCatalog.FirstLevel)
+        else if (SceneCatalog.PlaysLevel(loadedscene.BuildIndex))
         {
             // Nothing ever played (the run began in a level): the level stays silent.
             if (curret_playing == null || curret_playing == track_1 || curret_playing == track_2 || curret_playing == track_3) yield break;

@@ -30,6 +30,9 @@ public sealed class SceneManager
     /// <summary>A layout file that replaces the built-in layout of the level scene being loaded (from the command line).</summary>
     public string LayoutOverride { get; set; }
 
+    /// <summary>A layout file the level editor opens when it first shows (from the command line).</summary>
+    public string EditFile { get; set; }
+
     public void Register(SceneDefinition scene) => scenes[scene.BuildIndex] = scene;
 
     public bool Exists(int buildIndex) => scenes.ContainsKey(buildIndex);

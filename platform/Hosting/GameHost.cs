@@ -70,6 +70,7 @@ public static class GameHost
         foreach (var (key, _) in options.Sets)
             if (!game.ProgressKeys.Contains(key))
                 throw new UsageException($"--set: there is no progress key '{key}'; the keys are {string.Join(", ", game.ProgressKeys)}");
+        if (options.Edit != null && game.EditorScene == null) throw new UsageException("--edit: this game has no level editor");
         if (options.Scene is not int s) return;
         var scenes = new SceneManager(null);
         game.RegisterScenes(scenes);
@@ -82,7 +83,7 @@ public static class GameHost
         if (File.Exists(dataDir)) throw new IOException($"the data folder {dataDir} (--data) is a file, not a folder");
         for (var above = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(dataDir)); above != null; above = System.IO.Path.GetDirectoryName(above))
             if (File.Exists(above)) throw new IOException($"the data folder {dataDir} (--data) cannot be made: {above} is a file, not a folder");
-        foreach (var (option, path) in new[] { ("--input", options.InputScript), ("--layout", options.Layout), ("--trace", options.Trace),
+        foreach (var (option, path) in new[] { ("--input", options.InputScript), ("--layout", options.Layout), ("--edit", options.Edit), ("--trace", options.Trace),
                      ("--dump", options.Dump), ("--screenshot", options.Screenshot), ("--audio-out", options.AudioOut) })
             if (path != null && Directory.Exists(path)) throw new IOException($"{option} {path} is a folder, not a file");
         if (options.Layout != null) game.CheckLayout(options.Layout);
@@ -119,6 +120,11 @@ public static class GameHost
         if (window != null) CodeWarmUp.Start(game.RegisterScenes.Method.DeclaringType!.Assembly, typeof(World).Assembly);
         world.Scenes.StartupOverride = options.Scene;
         world.Scenes.LayoutOverride = options.Layout;
+        if (options.Edit != null)
+        {
+            world.Scenes.StartupOverride ??= game.EditorScene;
+            world.Scenes.EditFile = options.Edit;
+        }
         if (window != null) world.Draw = window.Draw;
         using var device = window != null ? OpenSoundDevice(world) : null;
         using var recording = options.AudioOut != null ? new WavFileWriter(options.AudioOut) : null;

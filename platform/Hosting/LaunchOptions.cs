@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public string DataDir;
     public List<(string Key, int Value)> Sets = new();
     public string Layout, InputScript, Trace, Dump, Screenshot, AudioOut;
+    /// <summary>A layout file to open in the level editor (--edit).</summary>
+    public string Edit;
     public bool Help;
     public bool Developer;
     /// <summary>The game's debug lines on the console as well as in the trace (--dev does the same).</summary>
@@ -35,7 +37,7 @@ public sealed class LaunchOptions
     public (string Option, string Path)[] Outputs => [("--trace", Trace), ("--dump", Dump), ("--screenshot", Screenshot), ("--audio-out", AudioOut)];
 
     /// <summary>The options that read files.</summary>
-    public (string Option, string Path)[] Inputs => [("--input", InputScript), ("--layout", Layout)];
+    public (string Option, string Path)[] Inputs => [("--input", InputScript), ("--layout", Layout), ("--edit", Edit)];
 
     public const string Usage = """
         Usage: Carom [options]
@@ -51,6 +53,7 @@ public sealed class LaunchOptions
                               (default: $XDG_DATA_HOME/carom, else ~/.local/share/carom)
           --set KEY=VALUE     write an integer into the progress store before the first scene (repeatable)
           --layout FILE       level layout file for the level scene being loaded
+          --edit FILE         open the level editor on a layout file (a new level when there is none)
           --input FILE        scripted input (see README)
           --trace FILE        JSON Lines trace of scene loads, analytics, log lines and sounds
           --dump FILE         JSON dump of the final state
@@ -85,6 +88,7 @@ public sealed class LaunchOptions
                 case "--data": o.DataDir = PathOf(arg, Next()); break;
                 case "--set": o.Sets.Add(KeyValue(Next())); break;
                 case "--layout": o.Layout = PathOf(arg, Next()); break;
+                case "--edit": o.Edit = PathOf(arg, Next()); break;
                 case "--input": o.InputScript = PathOf(arg, Next()); break;
                 case "--trace": o.Trace = PathOf(arg, Next()); break;
                 case "--dump": o.Dump = PathOf(arg, Next()); break;

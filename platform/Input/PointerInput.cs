@@ -14,6 +14,9 @@ public sealed class PointerInput
     /// </summary>
     public const string RestartKey = "Restart", NextSceneKey = "NextScene";
 
+    /// <summary>Ctrl+Z, and Ctrl+Y or Ctrl+Shift+Z: the editor's undo and redo (the letter goes down too).</summary>
+    public const string UndoKey = "Undo", RedoKey = "Redo";
+
     readonly HashSet<string> keysDown = new(StringComparer.OrdinalIgnoreCase);
 
     public bool WentDown { get; private set; }

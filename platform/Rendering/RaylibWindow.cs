@@ -75,7 +75,8 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>The names an input script's key command may give: those the window reads.</summary>
-    public static bool IsKeyName(string name) => Keys.Any(k => string.Equals(k.Name, name, StringComparison.OrdinalIgnoreCase));
+    public static bool IsKeyName(string name) => Keys.Any(k => string.Equals(k.Name, name, StringComparison.OrdinalIgnoreCase))
+        || string.Equals(name, PointerInput.UndoKey, StringComparison.OrdinalIgnoreCase) || string.Equals(name, PointerInput.RedoKey, StringComparison.OrdinalIgnoreCase);
 
     const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
 
@@ -192,6 +193,10 @@ public sealed class RaylibWindow : IDisposable
         var keys = new List<string>();
         foreach (var (key, name) in Keys)
             if (Raylib.IsKeyPressed(key) && !(alt && name == "Enter") && !keys.Contains(name)) keys.Add(name);
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.Z)) keys.Add(shift ? PointerInput.RedoKey : PointerInput.UndoKey);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.Y)) keys.Add(PointerInput.RedoKey);
         return keys;
     }
 

@@ -36,7 +36,8 @@ public sealed class LevelPlayer
         foreach (var (key, value) in StoreKeys(job)) store.SetInt(key, value);
         world = new World(new ScreenInfo(ScreenWidth, ScreenHeight), store, new AnalyticsService(null), TraceLog.None, Seed);
         SceneCatalog.Register(world.Scenes);
-        world.Scenes.StartupOverride = SceneCatalog.LevelScene(job.Level);
+        world.Scenes.StartupOverride = SceneOf(job);
+        world.Scenes.LayoutOverride = LayoutFile;
         world.Scenes.LoadNow(SceneCatalog.Startup);
     }
 
@@ -50,11 +51,16 @@ public sealed class LevelPlayer
         $"--headless --seed {Seed} --scene {SceneCatalog.LevelScene(job.Level)} " +
         string.Join(' ', StoreKeys(job).Select(k => $"--set {k.Key}={k.Value}")) + $" --frames {frames}";
 
+    /// <summary>A layout file of a player's own that every job plays instead of its level (the editor's proof).</summary>
+    static readonly string LayoutFile = Environment.GetEnvironmentVariable(LayoutProof.LayoutVariable);
+
+    static int SceneOf(Job job) => LayoutFile != null ? SceneCatalog.CustomLevel : SceneCatalog.LevelScene(job.Level);
+
     public static Outcome Play(Job job) => new LevelPlayer(job).Run();
 
     Outcome Run()
     {
-        if (!RunUntil(() => world.Scenes.ActiveScene.BuildIndex == SceneCatalog.LevelScene(job.Level), 60)) return Invalid();
+        if (!RunUntil(() => world.Scenes.ActiveScene.BuildIndex == SceneOf(job), 60)) return Invalid();
         c = world.Find("PlayerParent").GetComponent<ForceDeneme>();
         if (!RunUntil(() => c.game_mode == GameMode.Aiming, 60)) return Invalid();
         RunUntil(() => false, 2); // the level's objects start in its first frame

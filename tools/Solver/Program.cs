@@ -6,6 +6,7 @@ using Carom.Solver;
 // Proves levels winnable: plays each one headless on the real game, searching the aim of every volley and the
 // dodge between them, and writes the winning input script as a replay.
 if (args is ["--worker"]) return Worker.Serve();
+if (args.Contains("--layout")) return await LayoutProof.Run(args);
 
 var levels = Enumerable.Range(1, SceneCatalog.Levels).ToList();
 var weapons = new List<int> { 0 };

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Carom;
+
+/// <summary>
+/// The solver proving a level in the background: the solver tool (carom-solver) runs as a child process on a copy of
+/// the layout and writes a line a volley searched, then its verdict as one JSON line. The editor reads
+/// <see cref="Progress"/> and <see cref="Verdict"/> each frame; <see cref="Cancel"/> stops the solver and its workers.
+/// </summary>
+public sealed class EditorProof : IDisposable
+{
+    /// <summary>The verdict's figures as the solver writes them.</summary>
+    public sealed record Figures(bool Won, int Volleys, double FirstHitShare, double FirstWinShare, int Life, double Difficulty,
+        int NearestLevel, double NearestDifficulty, double Seconds);
+
+    /// <summary>The fresh player's loadout: the GLOCK and five bullets.</summary>
+    public const int FreshBullets = 5;
+
+    readonly Process process;
+    readonly string layoutFile;
+    volatile string progress = "STARTING THE SOLVER";
+    volatile Figures verdict;
+    volatile string failure;
+
+    public string Progress => progress;
+    public Figures Verdict => verdict;
+    /// <summary>Why no verdict came (the solver stopped, or is missing); null while it runs or once it has answered.</summary>
+    public string Failure => failure;
+    public bool Running => verdict == null && failure == null;
+
+    EditorProof(Process process, string layoutFile)
+    {
+        this.process = process;
+        this.layoutFile = layoutFile;
+        process.ErrorDataReceived += (_, e) => { if (e.Data is { Length: > 0 } line) progress = line.Trim().ToUpperInvariant(); };
+        process.OutputDataReceived += (_, e) => Read(e.Data);
+        process.Exited += (_, _) =>
+        {
+            process.WaitForExit(); // the last lines are read before the verdict is looked for
+            if (verdict == null) failure ??= "THE SOLVER STOPPED WITHOUT A VERDICT";
+        };
+        process.EnableRaisingEvents = true;
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+    }
+
+    void Read(string line)
+    {
+        if (line is not ['{', ..]) return;
+        try { verdict = JsonSerializer.Deserialize<Figures>(line); }
+        catch (JsonException) { failure = "THE SOLVER'S VERDICT COULD NOT BE READ"; }
+    }
+
+    /// <summary>Starts proving <paramref name="layout"/> (which passes the check); null with <paramref name="why"/> when the solver is not at hand.</summary>
+    public static EditorProof Start(LevelLayout layout, out string why)
+    {
+        why = null;
+        if (SolverPath() is not { } solver)
+        {
+            why = "THE SOLVER IS NOT PART OF THIS BUILD (BUILD tools/Solver)";
+            return null;
+        }
+        var file = Path.Combine(Path.GetTempPath(), $"carom-proof-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, LevelLayoutWriter.Write(layout));
+        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { solver, "--layout", file, "--bullets", FreshBullets.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        var process = Process.Start(start) ?? throw new IOException("the solver could not be started");
+        var proof = new EditorProof(process, file);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => proof.Dispose();
+        return proof;
+    }
+
+    /// <summary>Stops the solver and its workers; the layout's copy goes with it.</summary>
+    public void Cancel()
+    {
+        if (Running) failure = "CANCELLED";
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        try { if (!process.HasExited) process.Kill(entireProcessTree: true); }
+        catch (InvalidOperationException) { } // already gone
+        try { File.Delete(layoutFile); }
+        catch (IOException) { }
+    }
+
+    /// <summary>The solver's assembly: beside the game's, else in the solver's build folder above it (a developer's tree).</summary>
+    static string SolverPath()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "carom-solver.dll");
+        if (File.Exists(beside)) return beside;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var bin = new DirectoryInfo(Path.Combine(dir.FullName, "tools", "Solver", "bin"));
+            if (!bin.Exists) continue;
+            return bin.EnumerateFiles("carom-solver.dll", SearchOption.AllDirectories).OrderByDescending(f => f.LastWriteTimeUtc).FirstOrDefault()?.FullName;
+        }
+        return null;
+    }
+
+    static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH")
+        ?? (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath : "dotnet");
+}
