@@ -7,8 +7,6 @@ namespace Carom;
 public sealed partial record LevelLayout
 {
     public string Title { get; init; } = "";
-    /// <summary>A line shown under the title as the level opens; none when null.</summary>
-    public string Hint { get; init; }
     /// <summary>Volleys a good player needs to win; none (null) counts every win as within par.</summary>
     public int? Par { get; init; }
     public ArenaLayout Arena { get; init; } = new();
@@ -19,6 +17,8 @@ public sealed partial record LevelLayout
     public List<PersonLayout> Hostages { get; init; } = new();
     /// <summary>Things that only look: fans, scrolling strips.</summary>
     public List<DecorationLayout> Decorations { get; init; } = new();
+    /// <summary>A line shown over the title as the level opens (a level of the player's own); none when null.</summary>
+    public string Hint { get; init; }
 
     public static LevelLayout Parse(string json, string source)
     {

@@ -52,8 +52,11 @@ public sealed class EditorProof : IDisposable
         catch (JsonException) { failure = "THE SOLVER'S VERDICT COULD NOT BE READ"; }
     }
 
-    /// <summary>Starts proving <paramref name="layout"/> (which passes the check); null with <paramref name="why"/> when the solver is not at hand.</summary>
-    public static EditorProof Start(LevelLayout layout, out string why)
+    /// <summary>
+    /// Starts proving <paramref name="layout"/> (which passes the check) with <paramref name="bullets"/>; null with
+    /// <paramref name="why"/> when the solver is not at hand. <paramref name="quick"/> asks for the solver's sparser search.
+    /// </summary>
+    public static EditorProof Start(LevelLayout layout, out string why, int bullets = FreshBullets, bool quick = false)
     {
         why = null;
         if (SolverPath() is not { } solver)
@@ -64,8 +67,9 @@ public sealed class EditorProof : IDisposable
         var file = Path.Combine(Path.GetTempPath(), $"carom-proof-{Guid.NewGuid():N}.json");
         File.WriteAllText(file, LevelLayoutWriter.Write(layout));
         var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { solver, "--layout", file, "--bullets", FreshBullets.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        foreach (var a in new[] { solver, "--layout", file, "--bullets", bullets.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
+        if (quick) start.ArgumentList.Add("--quick");
         var process = Process.Start(start) ?? throw new IOException("the solver could not be started");
         var proof = new EditorProof(process, file);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => proof.Dispose();

@@ -7,7 +7,8 @@ namespace Carom.Solver;
 /// <summary>
 /// Proves one layout file of a player's own, for the game's editor: the exact search with the fresh player's
 /// loadout, progress on standard error (a line a volley), the verdict as one JSON line on standard output, its
-/// difficulty placed among the campaign's from docs/difficulty.md.
+/// difficulty placed among the campaign's from docs/difficulty.md, and the winning input script (for a headless run of
+/// the custom-level scene with --layout).
 /// </summary>
 public static class LayoutProof
 {
@@ -15,12 +16,13 @@ public static class LayoutProof
     public const string LayoutVariable = "CAROM_SOLVER_LAYOUT";
 
     public sealed record Verdict(bool Won, int Volleys, double FirstHitShare, double FirstWinShare, int Life, double Difficulty,
-        int NearestLevel, double NearestDifficulty, double Seconds);
+        int NearestLevel, double NearestDifficulty, double Seconds, string Script);
 
     public static async Task<int> Run(string[] args)
     {
         string layout = null;
         int bullets = 5, workers = Math.Max(1, Environment.ProcessorCount - 1);
+        bool quick = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -29,8 +31,9 @@ public static class LayoutProof
                 case "--layout": layout = Path.GetFullPath(Next()); break;
                 case "--bullets": bullets = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--workers": workers = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--quick": quick = true; break;
                 default:
-                    Console.Error.WriteLine("usage: carom-solver --layout FILE [--bullets N] [--workers N]");
+                    Console.Error.WriteLine("usage: carom-solver --layout FILE [--bullets N] [--workers N] [--quick]");
                     return 2;
             }
         }
@@ -43,10 +46,10 @@ public static class LayoutProof
         }
         Environment.SetEnvironmentVariable(LayoutVariable, layout);
         using var pool = new WorkerPool(workers);
-        var r = await new Search(pool, verbose: true).Solve(0, 0, bullets, firstVolleyShares: true);
+        var r = await new Search(pool, verbose: true, quick).Solve(0, 0, bullets, firstVolleyShares: true);
         double difficulty = r.Volleys + (1 - r.FirstHitShare) + (1 - r.FirstWinShare) + (3 - life) / 2.0;
         var (nearest, figure) = Nearest(difficulty, Campaign());
-        var verdict = new Verdict(r.Won, r.Volleys, r.FirstHitShare, r.FirstWinShare, life, Math.Round(difficulty, 2), nearest, figure, Math.Round(r.Seconds, 1));
+        var verdict = new Verdict(r.Won, r.Volleys, r.FirstHitShare, r.FirstWinShare, life, Math.Round(difficulty, 2), nearest, figure, Math.Round(r.Seconds, 1), r.Script);
         Console.WriteLine(JsonSerializer.Serialize(verdict));
         return r.Won ? 0 : 1;
     }
