@@ -9,7 +9,7 @@ namespace Carom;
 public static class LevelSelectScreen
 {
     const int Columns = 4;
-    static readonly Vector2 CellSize = new(210, 230);
+    static readonly Vector2 CellSize = new(210, 220);
     static readonly Color Muted = Color.Hex("#b8c4dc");
 
     public static LevelSelect Build(World w, int sortOrder, MenuController menu)
@@ -40,7 +40,7 @@ public static class LevelSelectScreen
     static LevelSelectCell Cell(World w, GameObject box, int level, LevelSelect select, MenuController menu)
     {
         int i = level - 1, column = i % Columns, row = i / Columns;
-        var at = new Vector2((column - (Columns - 1) / 2f) * 235, -260 - row * 250);
+        var at = new Vector2((column - (Columns - 1) / 2f) * 235, -255 - row * 240);
         bool boss = level % 10 == 0;
         var button = Button(w, box, $"LevelButton{level}", Top, at, CellSize, Color.White, Sprites.Panel, () =>
         {

@@ -8,7 +8,7 @@ namespace Carom;
 public static class UserLevelsScreen
 {
     const int Cells = 4;
-    const float Row = -1520;
+    const float Row = -1480;
     static readonly Color Muted = Color.Hex("#b8c4dc");
 
     public static UserLevelsRow Build(World w, GameObject box, LevelSelect select, MenuController menu)
@@ -16,11 +16,11 @@ public static class UserLevelsScreen
         var row = box.AddComponent<UserLevelsRow>();
         row.select = select;
         (row.playable_color, row.faulty_color) = (Color.Hex("#2f6b55"), Color.Hex("#6b2f3a"));
-        Label(w, box, "YourLevelsTitle", Top, new(0, Row + 130), new(700, 60), "YOUR LEVELS", 44, TextAlign.Center, Palette.Accent);
+        Label(w, box, "YourLevelsTitle", Top, new(0, Row + 110), new(700, 60), "YOUR LEVELS", 44, TextAlign.Center, Palette.Accent);
         for (int i = 0; i < Cells; i++)
         {
             int slot = i;
-            var cell = Button(w, box, $"OwnLevelButton{i + 1}", Top, new((i - (Cells - 1) / 2f) * 205, Row), new(190, 140), Color.White, Sprites.Panel, () =>
+            var cell = Button(w, box, $"OwnLevelButton{i + 1}", Top, new((i - (Cells - 1) / 2f) * 205, Row), new(190, 130), Color.White, Sprites.Panel, () =>
             {
                 menu.PUSHED();
                 row.Choose(slot);
@@ -30,7 +30,7 @@ public static class UserLevelsScreen
         }
         row.previous_button = Button(w, box, "OwnLevelsPrevious", Top, new(-460, Row), new(50, 90), Color.White, Sprites.ArrowLeft, () => row.Page(-1), Center);
         row.next_button = Button(w, box, "OwnLevelsNext", Top, new(460, Row), new(50, 90), Color.White, Sprites.ArrowRight, () => row.Page(1), Center);
-        row.reason_text = Label(w, box, "OwnLevelFault", Top, new(0, Row - 115), new(940, 80), "", 26, TextAlign.Center, Muted, bold: false);
+        row.reason_text = Label(w, box, "OwnLevelFault", Top, new(0, Row - 110), new(940, 80), "", 26, TextAlign.Center, Muted, bold: false);
         return row;
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Carom;
 
@@ -19,6 +20,9 @@ public sealed class EditorProof : IDisposable
 
     readonly Process process;
     readonly string layoutFile;
+    /// <summary>The solver's line for a volley searched: "  level 0 volley 2: open, 1 killed, 6 damage (114 tried, 3 s)".</summary>
+    static readonly Regex VolleyLine = new(@"volley (\d+): .*\((\d+) tried", RegexOptions.CultureInvariant);
+
     volatile string progress = "STARTING THE SOLVER";
     volatile Figures verdict;
     volatile string failure;
@@ -29,11 +33,14 @@ public sealed class EditorProof : IDisposable
     public string Failure => failure;
     public bool Running => verdict == null && failure == null;
 
+    /// <summary>The layout being proved, as it was when the proof started.</summary>
+    public LevelLayout Proved { get; private init; }
+
     EditorProof(Process process, string layoutFile)
     {
         this.process = process;
         this.layoutFile = layoutFile;
-        process.ErrorDataReceived += (_, e) => { if (e.Data is { Length: > 0 } line) progress = line.Trim().ToUpperInvariant(); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null && VolleyLine.Match(e.Data) is { Success: true } m) progress = $"VOLLEY {m.Groups[1].Value} SEARCHED, {m.Groups[2].Value} AIMS TRIED"; };
         process.OutputDataReceived += (_, e) => Read(e.Data);
         process.Exited += (_, _) =>
         {
@@ -71,7 +78,7 @@ public sealed class EditorProof : IDisposable
             start.ArgumentList.Add(a);
         if (quick) start.ArgumentList.Add("--quick");
         var process = Process.Start(start) ?? throw new IOException("the solver could not be started");
-        var proof = new EditorProof(process, file);
+        var proof = new EditorProof(process, file) { Proved = layout };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => proof.Dispose();
         return proof;
     }

@@ -26,6 +26,8 @@ public sealed class LevelEditor : Behaviour
     EditorItem? dragging;
     bool dragMoved;
     string shownProgress;
+    /// <summary>The layout has faults: the news line shows them before anything else.</summary>
+    bool marked;
 
     static readonly string[] Letters = [.. Enumerable.Range(0, 26).Select(i => ((char)('A' + i)).ToString()), .. Enumerable.Range(0, 10).Select(i => i.ToString(CultureInfo.InvariantCulture))];
     static readonly int[] SoldierKinds = [1, 2, 3, 4, 5, 6, 10];
@@ -150,9 +152,11 @@ public sealed class LevelEditor : Behaviour
         var faults = drawn.Faults("your level");
         view.Draw(drawn, faults, session.Selected);
         ShowTexts();
-        status_text.Value = faults.Count > 0 ? $"{faults.Count} MARKED: " + string.Join("   ", faults.Take(2).Select(EditorView.MessageOf))
+        marked = faults.Count > 0;
+        status_text.Value = marked ? $"{faults.Count} MARKED: " + string.Join("   ", faults.Take(2).Select(EditorView.MessageOf))
             : session.Status.Length > 0 ? session.Status : "THE LEVEL PASSES EVERY CHECK";
         session.Status = "";
+        shownProgress = null;
     }
 
     void ShowTexts()
@@ -177,9 +181,10 @@ public sealed class LevelEditor : Behaviour
     void ShowProof()
     {
         var proof = session.Proof;
-        string line = proof == null ? null : proof.Verdict is { } v ? VerdictText(v) : proof.Failure ?? "PROVING: " + proof.Progress;
+        string line = proof == null ? null : proof.Verdict is { } v ? VerdictText(v) : proof.Failure ?? "PROVING IN THE BACKGROUND: " + proof.Progress;
+        if (line != null && proof.Verdict != null && !ReferenceEquals(proof.Proved, Editor.Layout)) line = "BEFORE YOUR LATEST EDITS: " + line;
         prove_text.Value = proof is { Running: true } ? "CANCEL" : "PROVE";
-        if (line == null || line == shownProgress) return;
+        if (marked || line == null || line == shownProgress) return;
         shownProgress = line;
         session.Status = line;
         status_text.Value = line;
