@@ -4,7 +4,8 @@ namespace Carom;
 
 /// <summary>
 /// The level of the player's own that the custom-level scene plays, and the scene it goes back to: the editor after
-/// a try of the level being edited, else the menu. A run started with --layout and that scene plays the file.
+/// a try of the level being edited, else the menu. A run started with --layout and that scene plays the file
+/// (the solver's proof does so), unless the player has chosen a level since.
 /// </summary>
 public static class CustomLevel
 {
@@ -20,8 +21,9 @@ public static class CustomLevel
 
     public static LevelLayout LayoutFor(World w)
     {
-        if (w.Scenes.LayoutOverride != null) return LevelLayout.Load(w.Scenes.LayoutOverride);
-        return playing ?? throw new InvalidOperationException("no level of the player's own was chosen to play");
+        if (playing != null) return playing;
+        return w.Scenes.LayoutOverride != null ? LevelLayout.Load(w.Scenes.LayoutOverride)
+            : throw new InvalidOperationException("no level of the player's own was chosen to play");
     }
 
     public static bool IsPlaying(SceneManager scenes) => scenes.ActiveScene.BuildIndex == SceneCatalog.CustomLevel;

@@ -271,15 +271,19 @@ public sealed class LevelEditor : Behaviour
 
     static string Next(string[] choices, string current) => choices[(Array.IndexOf(choices, current) + 1) % choices.Length];
 
-    public void Save()
+    /// <summary>True, saying why with the first fault, when the level breaks a rule: nothing marked is saved, played or proved.</summary>
+    bool Refused(string what)
     {
         typing = TypingNone;
         var faults = Editor.Layout.Faults("your level");
-        if (faults.Count > 0)
-        {
-            status_text.Value = "NOT SAVED: " + EditorView.MessageOf(faults[0]);
-            return;
-        }
+        if (faults.Count == 0) return false;
+        status_text.Value = $"{what}: " + EditorView.MessageOf(faults[0]);
+        return true;
+    }
+
+    public void Save()
+    {
+        if (Refused("NOT SAVED")) return;
         if (UserLevels.DataDirOf(Store) is not { } dataDir)
         {
             status_text.Value = session.Status = "NOT SAVED: PROGRESS IS KEPT IN MEMORY ONLY, SO THERE IS NO LEVELS FOLDER";
@@ -300,13 +304,7 @@ public sealed class LevelEditor : Behaviour
     /// <summary>Tries the level with the player's own weapon and bullets, then comes back to the editor as it was.</summary>
     public void Play()
     {
-        typing = TypingNone;
-        var faults = Editor.Layout.Faults("your level");
-        if (faults.Count > 0)
-        {
-            status_text.Value = "FIX THE MARKED PARTS TO PLAY: " + EditorView.MessageOf(faults[0]);
-            return;
-        }
+        if (Refused("FIX THE MARKED PARTS TO PLAY")) return;
         World.Store.Save();
         CustomLevel.Play(Scenes, Editor.Layout, SceneCatalog.Editor);
     }
@@ -319,12 +317,7 @@ public sealed class LevelEditor : Behaviour
             running.Cancel();
             return;
         }
-        var faults = Editor.Layout.Faults("your level");
-        if (faults.Count > 0)
-        {
-            status_text.Value = "FIX THE MARKED PARTS TO PROVE: " + EditorView.MessageOf(faults[0]);
-            return;
-        }
+        if (Refused("FIX THE MARKED PARTS TO PROVE")) return;
         session.Proof?.Dispose();
         session.Proof = EditorProof.Start(Editor.Layout, out var why);
         if (why != null) status_text.Value = session.Status = why;
