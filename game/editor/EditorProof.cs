@@ -40,7 +40,7 @@ public sealed class EditorProof : IDisposable
     {
         this.process = process;
         this.layoutFile = layoutFile;
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null && VolleyLine.Match(e.Data) is { Success: true } m) progress = $"VOLLEY {m.Groups[1].Value} SEARCHED, {m.Groups[2].Value} AIMS TRIED"; };
+        process.ErrorDataReceived += (_, e) => Progressed(e.Data);
         process.OutputDataReceived += (_, e) => Read(e.Data);
         process.Exited += (_, _) =>
         {
@@ -50,6 +50,11 @@ public sealed class EditorProof : IDisposable
         process.EnableRaisingEvents = true;
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
+    }
+
+    void Progressed(string line)
+    {
+        if (line != null && VolleyLine.Match(line) is { Success: true } m) progress = $"VOLLEY {m.Groups[1].Value}: {m.Groups[2].Value} AIMS TRIED";
     }
 
     void Read(string line)
