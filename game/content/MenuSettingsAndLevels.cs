@@ -32,11 +32,11 @@ public static class MenuSettingsAndLevels
         c.game_level_text.GameObject.AddComponent<Button>().OnClick = OpenLevels;
         Button(w, canvas, "LevelSelectButton", BottomLeft, new(40, 611), new(130, 130), Color.White, SettingsSprites.Levels, OpenLevels);
         // The level editor: make a level, try it, prove it, keep it among your levels.
-        var create = Button(w, canvas, "CreateButton", TopLeft, new(30, -330), new(250, 76), Color.Hex("#3f6fb8"), Sprites.Panel, () =>
+        var create = Button(w, canvas, "CreateButton", TopLeft, new(30, -348), new(230, 64), Color.Hex("#3f6fb8"), Sprites.Pill, () =>
         {
             c.PUSHED();
             if (c.menu_on_transition == 0 && c.menu_panel_open == 0) w.Scenes.LoadScene(SceneCatalog.Editor);
         });
-        Caption(w, create, "CREATE", 40);
+        Caption(w, create, "CREATE", 36);
     }
 }
