@@ -44,7 +44,7 @@ public sealed class LevelEditor : Behaviour
             Scenes.EditFile = null;
             EditorSession.Current = EditorSession.Open(file);
         }
-        session = EditorSession.Current ??= new EditorSession(LayoutEditor.NewLevel(), "my-level");
+        session = EditorSession.Current ??= new EditorSession(LayoutEditor.NewLevel());
         view = new EditorView(World, picture_area);
         ShowTool();
         Redraw();
@@ -289,10 +289,9 @@ public sealed class LevelEditor : Behaviour
             status_text.Value = session.Status = "NOT SAVED: PROGRESS IS KEPT IN MEMORY ONLY, SO THERE IS NO LEVELS FOLDER";
             return;
         }
-        session.Name = UserLevels.FileName(Editor.Layout.Title);
         try
         {
-            var path = UserLevels.Save(dataDir, session.Name, Editor.Layout);
+            var path = UserLevels.Save(dataDir, UserLevels.FileName(Editor.Layout.Title), Editor.Layout);
             status_text.Value = session.Status = $"SAVED AS {Path.GetFileName(path)} IN YOUR LEVELS";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)

@@ -56,6 +56,7 @@ public class LevelLayoutTests
     [InlineData("[]", "the file is a list; an object belongs here")]
     [InlineData("""{ "par": 0, "enemies": [SOLDIER] }""", "$.par is 0; it must be from 1 to 99")]
     [InlineData("""{ "par": 2.5, "enemies": [SOLDIER] }""", "$.par")]
+    [InlineData("""{ "hint": "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx", "enemies": [SOLDIER] }""", "$.hint is 121 characters long; it may be at most 120")]
     public void Bad_layouts_are_refused_naming_the_file_and_the_field(string json, string expected)
     {
         var e = Assert.Throws<FormatException>(() => LevelLayout.Parse(json.Replace("SOLDIER", Soldier), "bad.json"));
