@@ -5,12 +5,56 @@ namespace Carom.Tests;
 /// <summary>The editor as the executable runs it: --edit opens a file, scripted presses edit, undo and save it.</summary>
 public class EditorRunTests
 {
-    static (int Code, string Errors) Run(HostileFolder folder, string edit, string script)
+    static (int Code, string Errors) Run(HostileFolder folder, string edit, string script) =>
+        Play(folder, script, 12, ["--edit", edit]);
+
+    static (int Code, string Errors) Play(HostileFolder folder, string script, int frames, string[] more)
     {
         var input = Path.Combine(folder.Root, "input.txt");
         File.WriteAllText(input, script);
-        var (code, _, errors) = GameProcess.Capture(["--headless", "--data", folder.Data, "--edit", edit, "--input", input, "--frames", "12"]);
+        var (code, _, errors) = GameProcess.Capture(["--headless", "--data", folder.Data, "--input", input, "--frames", frames.ToString(),
+            "--trace", Path.Combine(folder.Root, "trace.jsonl"), "--dump", Path.Combine(folder.Root, "dump.json"), .. more]);
         return (code, errors);
+    }
+
+    static List<string> Scenes(HostileFolder folder) => File.ReadLines(Path.Combine(folder.Root, "trace.jsonl"))
+        .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("kind").GetString() == "scene")
+        .Select(e => e.GetProperty("name").GetString()).ToList();
+
+    /// <summary>The text of the Text component on the object at the end of <paramref name="path"/> in the run's dump.</summary>
+    static string TextOf(HostileFolder folder, string path)
+    {
+        using var dump = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder.Root, "dump.json")));
+        var obj = dump.RootElement.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString()!.EndsWith(path, StringComparison.Ordinal));
+        return obj.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == "Text").GetProperty("fields").GetProperty("text").GetString();
+    }
+
+    [Fact]
+    public void A_try_of_the_level_comes_back_to_the_editor_as_it_was_left()
+    {
+        using var folder = new HostileFolder();
+        var level = Path.Combine(folder.Root, "mine.json");
+        File.WriteAllText(level, LevelLayoutWriter.Write(LayoutEditor.NewLevel()));
+        // Change the bounces, try the level, leave it through the pause screen's menu button.
+        var (code, errors) = Play(folder, "3 click EditorBouncesMore\n5 click EditorPlayButton\n40 click PauseButton\n45 click BackToMenuButton\n", 60, ["--edit", level]);
+        Assert.True(code == 0, errors);
+        Assert.Equal(["Startup", "Editor", "CustomLevel", "Editor"], Scenes(folder));
+        Assert.Equal("BOUNCES 3", TextOf(folder, "EditorBounces/Value"));
+    }
+
+    [Fact]
+    public void The_level_screen_plays_a_good_file_and_tells_why_a_bad_one_cannot_be_played()
+    {
+        using var folder = new HostileFolder();
+        var levels = Directory.CreateDirectory(Path.Combine(folder.Data, "levels")).FullName;
+        File.WriteAllText(Path.Combine(levels, "a.json"), LevelLayoutWriter.Write(LayoutEditor.NewLevel()));
+        File.WriteAllText(Path.Combine(levels, "b.json"), "{ \"enemies\": [ { \"kind\": 1, \"x\": 40, \"z\": 20 } ] }");
+        var (code, errors) = Play(folder, "10 click LevelSelectButton\n12 click OwnLevelButton2\n", 20, ["--scene", "4"]);
+        Assert.True(code == 0, errors);
+        Assert.Contains("b.json: $.enemies[0].x is 40", TextOf(folder, "OwnLevelFault"));
+        (code, errors) = Play(folder, "10 click LevelSelectButton\n12 click OwnLevelButton1\n", 20, ["--scene", "4"]);
+        Assert.True(code == 0, errors);
+        Assert.Equal(["Startup", "Menu", "CustomLevel"], Scenes(folder));
     }
 
     [Fact]
