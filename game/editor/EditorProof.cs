@@ -77,12 +77,22 @@ public sealed class EditorProof : IDisposable
             return null;
         }
         var file = Path.Combine(Path.GetTempPath(), $"carom-proof-{Guid.NewGuid():N}.json");
-        File.WriteAllText(file, LevelLayoutWriter.Write(layout));
         var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { solver, "--layout", file, "--bullets", bullets.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
         if (quick) start.ArgumentList.Add("--quick");
-        var process = Process.Start(start) ?? throw new IOException("the solver could not be started");
+        Process process;
+        try
+        {
+            File.WriteAllText(file, LevelLayoutWriter.Write(layout));
+            process = Process.Start(start) ?? throw new IOException("no process");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
+        {
+            why = "THE SOLVER COULD NOT BE STARTED: " + Platform.MessageText.Cut(e.Message).ToUpperInvariant();
+            if (File.Exists(file)) File.Delete(file);
+            return null;
+        }
         var proof = new EditorProof(process, file) { Proved = layout };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => proof.Dispose();
         return proof;

@@ -23,11 +23,13 @@ public static class UserLevels
     /// <summary>The data folder of a world's store; null for a store kept in memory.</summary>
     public static string DataDirOf(ProgressStore store) => store.FilePath == null ? null : System.IO.Path.GetDirectoryName(store.FilePath);
 
+    /// <summary>The folder's level files, the first by name; none when the folder is missing, a link, or cannot be read.</summary>
     public static List<UserLevel> List(string dataDir)
     {
         var folder = FolderIn(dataDir);
         if (!Directory.Exists(folder) || DataFolderFile.IsLink(folder)) return [];
-        return Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal).Take(MostListed).Select(Read).ToList();
+        try { return Directory.EnumerateFiles(folder, "*.json").Order(StringComparer.Ordinal).Take(MostListed).Select(Read).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
     }
 
     public static UserLevel Read(string path)
