@@ -48,17 +48,19 @@ public static class EditorScene
         }
     }
 
-    /// <summary>What the chosen item can do: turn either way, shrink, grow, change armour, go.</summary>
+    /// <summary>What the chosen item can do: turn either way, shrink, grow, move slower or faster, change armour, go.</summary>
     static void ItemRow(World w, GameObject canvas, LevelEditor e)
     {
-        string[] names = ["TURN -15", "TURN +15", "SMALLER", "BIGGER", "ARMOUR", "DELETE"];
-        Action[] actions = [() => e.Turn(-15), () => e.Turn(15), () => e.Resize(1 / 1.25f), () => e.Resize(1.25f), e.NextArmour, e.Delete];
-        string[] objects = ["TurnLeft", "TurnRight", "Smaller", "Bigger", "Armour", "Delete"];
+        string[] names = ["TURN -15", "TURN +15", "SMALLER", "BIGGER", "SLOWER", "FASTER", "ARMOUR", "DELETE"];
+        Action[] actions = [() => e.Turn(-15), () => e.Turn(15), () => e.Resize(1 / 1.25f), () => e.Resize(1.25f), () => e.Speed(1 / 1.25f), () => e.Speed(1.25f),
+            e.NextArmour, e.Delete];
+        string[] objects = ["TurnLeft", "TurnRight", "Smaller", "Bigger", "Slower", "Faster", "Armour", "Delete"];
         for (int i = 0; i < names.Length; i++)
         {
-            var text = TextButton(w, canvas, $"Editor{objects[i]}Button", Bottom, new(-437.5f + i * 175, 490), new(165, 70), names[i],
-                i == 5 ? Carom.Palette.Danger : Face, actions[i]);
-            if (i == 4) e.kind_text = text;
+            var text = TextButton(w, canvas, $"Editor{objects[i]}Button", Bottom, new(-455 + i * 130, 490), new(124, 70), names[i],
+                i == 7 ? Carom.Palette.Danger : Face, actions[i]);
+            text.FontSize = 26;
+            if (i == 6) e.kind_text = text;
         }
     }
 

@@ -90,6 +90,28 @@ public sealed class LayoutEditor(LevelLayout start)
             p => p, d => d with { Width = Scaled(d.Width, widthFactor), Depth = d.Kind == "fan" ? Scaled(d.Width, widthFactor) : Scaled(d.Depth, depthFactor) });
     }
 
+    /// <summary>
+    /// Speeds up (or slows) what moves: a spinning bar's degrees a second, a deflector's or a fan's degrees a frame,
+    /// within the layout's bounds; anything still is left alone. False when nothing moves there.
+    /// </summary>
+    public bool Speed(EditorItem item, float factor)
+    {
+        if (!Moves(item)) return false;
+        static float By(float rate, float factor, float most, float step) => Math.Clamp(MathF.Round(rate * factor / step) * step, -most, most) is var r && r != 0 ? r : MathF.Sign(rate) * step;
+        Record(Layout);
+        Layout = Edit(Layout, item, o => o.Spin != 0 ? o with { Spin = By(o.Spin, factor, LevelLayout.MaxSpin, 1) } : o with { Turn = By(o.Turn, factor, LevelLayout.MaxTurn, 0.05f) },
+            p => p, d => d with { Speed = By(d.Speed ?? 8, factor, LevelLayout.MaxTurn, 0.5f) });
+        return true;
+    }
+
+    /// <summary>Whether the item spins, turns or is a fan.</summary>
+    public bool Moves(EditorItem item) => item.Group switch
+    {
+        EditorGroup.Obstacle => Layout.Obstacles[item.Index] is { Spin: not 0 } or { Turn: not 0 },
+        EditorGroup.Decoration => Layout.Decorations[item.Index].Kind == "fan",
+        _ => false,
+    };
+
     /// <summary>Gives a soldier another kind (his armour).</summary>
     public void SetKind(EditorItem item, int kind)
     {

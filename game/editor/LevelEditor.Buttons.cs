@@ -35,6 +35,18 @@ public sealed partial class LevelEditor
         if (session.Selected is { } item) Editor.Resize(item, factor, 1);
     }
 
+    /// <summary>The chosen spinning bar, deflector or fan a quarter slower or faster; its rate is said on the foot line.</summary>
+    public void Speed(float factor)
+    {
+        if (session.Selected is not { } item || !Editor.Speed(item, factor)) return;
+        session.Status = RateOf(item);
+    }
+
+    string RateOf(EditorItem item) => item.Group == EditorGroup.Decoration
+        ? $"FAN: {Editor.Layout.Decorations[item.Index].Speed?.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} DEGREES A FRAME"
+        : Editor.Layout.Obstacles[item.Index] is { Spin: not 0 } o ? $"SPINS {o.Spin.ToString("0", System.Globalization.CultureInfo.InvariantCulture)} DEGREES A SECOND"
+        : $"TURNS {Editor.Layout.Obstacles[item.Index].Turn.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)} DEGREES A FRAME";
+
     public void Delete()
     {
         if (session.Selected is not { } item) return;

@@ -33,6 +33,9 @@ public class LayoutEditorTests
         { "undo with no history changes nothing", e => e.Undo(), "e1(0,26,180)" },
         { "a whole drag is one step of the history", e => { e.BeginDrag(); e.DragTo(First, 1, 25); e.DragTo(First, 2, 24); e.DragTo(First, 3, 23); e.Undo(); }, "e1(0,26,180)" },
         { "a placing is undone whole", e => { e.Place(EditorTool.Box, 0, 10); e.Undo(); }, "e1(0,26,180)" },
+        { "a spinner sped up a quarter", e => { var bar = e.Place(EditorTool.Spinner, 0, 10); e.Speed(bar, 1.25f); }, "e1(0,26,180) box(0,10,0,spin75)" },
+        { "a deflector slowed keeps turning", e => { var d = e.Place(EditorTool.Deflector, 0, 10); for (int i = 0; i < 30; i++) e.Speed(d, 0.5f); }, "e1(0,26,180) box(0,10,30,turn0.05)" },
+        { "a still box has no speed to change", e => { var box = e.Place(EditorTool.Box, 0, 10); Assert.False(e.Speed(box, 2)); }, "e1(0,26,180) box(0,10,0)" },
         { "a box grown keeps its place", e => { var box = e.Place(EditorTool.Box, 0, 10); e.Resize(box, 1.25f, 1); }, "e1(0,26,180) box(0,10,0)" },
     };
 
