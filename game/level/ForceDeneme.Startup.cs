@@ -47,6 +47,7 @@ public sealed partial class ForceDeneme
         view_current_active_shots = number_of_shots_fired;
         bool cancel = (Input.KeyWentDown("Escape") || Input.KeyWentDown(PointerInput.RightButtonKey)) && CancelAim();
         if (!cancel && Input.KeyWentDown("Escape") || (Input.FocusLost && game_is_paused == 0)) PauseResumeGame();
+        BufferDodgePress();
         PressDodgeButtonsByKey();
         ShotWatchdog();
         gunpoint_position = gunpoint.Position;
