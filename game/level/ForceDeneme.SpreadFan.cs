@@ -9,8 +9,8 @@ public sealed partial class ForceDeneme
 {
     /// <summary>Rays across a fan, edges included; the middle one is the aimed line.</summary>
     const int FanRays = 5;
-    const float FanDotScale = 0.55f;
-    static readonly Color FanColour = Color.Hex("#ffb3c0").WithAlpha(0.45f);
+    const float FanDotScale = 0.62f;
+    static readonly Color FanColour = Color.Hex("#ffe2a8").WithAlpha(0.8f);
     /// <summary>The AK-47 pushes each component of the aim by up to a hundredth: up to about 0.8° off.</summary>
     const float RifleScatter = 0.81f;
 

@@ -30,6 +30,8 @@ public sealed partial class ForceDeneme : Behaviour
     public int number_of_shots_check_frequency = 30;
     /// <summary>Player bullets alive.</summary>
     public static int number_of_shots_fired;
+    /// <summary>The player bullets alive in this level, each listed while it flies.</summary>
+    internal List<DestroyBullet> LiveBullets { get; } = new();
     public static int number_of_shots_previous_check;
 
     // ---- weapon and volley ----
