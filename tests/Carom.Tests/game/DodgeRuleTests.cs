@@ -36,6 +36,24 @@ public class DodgeRuleTests
         Assert.True(blasts.Any(z => z > 7 && z < 10), "blasts at " + string.Join(", ", blasts)); // it burst against the wall
     }
 
+    [Fact]
+    public void A_thrower_who_falls_mid_throw_does_not_hold_the_view()
+    {
+        var run = GameRun.Start(new() { ["gamelevel"] = 1 });
+        var c = run.Controller;
+        (c.player_maximum_life, c.player_current_life) = (3, 3);
+        c.game_mode = GameMode.VolleyOver;
+        c.SwitchToDodgeCamera();
+        for (int f = 0; f < 400 && c.enemy_shots_pending == 0; f++) run.World.Frames(1);
+        Assert.True(c.enemy_shots_pending > 0);
+        foreach (var e in c.enemylist.Where(e => e.GetComponent<Enemy1Script>().shooting_initiated == 1)) run.World.Destroy(e);
+        run.World.Frames(2);
+        Assert.Equal(0, c.enemy_shots_pending);
+        double gone = run.World.Time.RealTime;
+        for (int f = 0; f < 60 * 30 && c.game_mode == GameMode.DodgeWindow; f++) run.World.Frames(1);
+        Assert.True(run.World.Time.RealTime - gone < 6, "the view waited out the lost shot");
+    }
+
     /// <summary>
     /// Opens a dodge window at a cover and stays there through it; whether the cover was marked, and where the grenades
     /// burst (their depth).
