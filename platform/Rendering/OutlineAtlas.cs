@@ -11,6 +11,9 @@ namespace Carom.Platform;
 /// the atlas over itself shifted eight ways. The outline is drawn once under the text instead of the text eight
 /// times shifted, and since the atlas keeps a white square, the interface's shapes can be drawn from it too: text,
 /// its outline and the panels around it then go to the GPU together, without a change of texture between them.
+/// Every texel of it is white but for its coverage, so once drawn it is kept as one byte a texel (the coverage,
+/// read as alpha under white) and the render target it was drawn in is given back: a quarter of the memory, and the
+/// font's own atlas is not needed any more.
 /// </summary>
 internal sealed unsafe class OutlineAtlas : IDisposable
 {
@@ -19,7 +22,7 @@ internal sealed unsafe class OutlineAtlas : IDisposable
     const int Gap = 8;
     static readonly Vector2[] Directions = [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
-    readonly RenderTexture2D texture;
+    readonly Texture2D texture;
     readonly Rectangle* outlineRecs;
 
     /// <summary>The font drawn from the shared texture, its outline, and the white texel for shapes.</summary>
@@ -37,9 +40,8 @@ internal sealed unsafe class OutlineAtlas : IDisposable
     {
         var atlas = font.Texture;
         int w = atlas.Width, h = atlas.Height;
-        texture = Raylib.LoadRenderTexture(w, 2 * h + Gap);
-        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
-        Raylib.BeginTextureMode(texture);
+        var target = Raylib.LoadRenderTexture(w, 2 * h + Gap);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
         // Coverage adds up as overlapping copies of the text did: a + b(1 - a); the colour stays the atlas's white.
         Rlgl.SetBlendFactorsSeparate(One, Zero, One, OneMinusSourceAlpha, Add, Add);
@@ -53,19 +55,47 @@ internal sealed unsafe class OutlineAtlas : IDisposable
             Raylib.DrawTexturePro(atlas, source, new Rectangle(d.X * grow, d.Y * grow, w, h), Vector2.Zero, 0, RlColor.White);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        texture = CoverageOnly(target);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
         outlineRecs = (Rectangle*)NativeMemory.Alloc((nuint)font.GlyphCount, (nuint)sizeof(Rectangle));
         for (int i = 0; i < font.GlyphCount; i++) outlineRecs[i] = font.Recs[i] with { Y = font.Recs[i].Y + h + Gap };
-        Fill = font with { Texture = texture.Texture };
-        Outline = font with { Texture = texture.Texture, Recs = outlineRecs };
+        Fill = font with { Texture = texture };
+        Outline = font with { Texture = texture, Recs = outlineRecs };
         // raylib leaves a 3 × 3 white square in the atlas's bottom-right corner: its middle texel is white all through.
         White = new Rectangle(w - 2, h - 2, 1, 1);
+    }
+
+    /// <summary>
+    /// The drawn target's alpha as a one-byte texture read as white with that alpha (through the GL's swizzle, else
+    /// as grey and alpha, two bytes); the target is unloaded.
+    /// </summary>
+    static Texture2D CoverageOnly(RenderTexture2D target)
+    {
+        var drawn = Raylib.LoadImageFromTexture(target.Texture); // RGBA, rows as the GL holds them
+        int texels = drawn.Width * drawn.Height;
+        bool swizzle = NativeGl.CanSwizzle;
+        int bytesPerTexel = swizzle ? 1 : 2;
+        var coverage = (byte*)Raylib.MemAlloc((uint)(texels * bytesPerTexel));
+        var rgba = (byte*)drawn.Data;
+        for (int i = 0; i < texels; i++)
+        {
+            if (swizzle) coverage[i] = rgba[4 * i + 3];
+            else (coverage[2 * i], coverage[2 * i + 1]) = (255, rgba[4 * i + 3]);
+        }
+        var format = swizzle ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha;
+        var texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = coverage, Width = drawn.Width, Height = drawn.Height, Mipmaps = 1, Format = format });
+        if (swizzle) NativeGl.ReadAsWhiteAlpha(texture.Id);
+        Raylib.MemFree(coverage);
+        Raylib.UnloadImage(drawn);
+        Raylib.UnloadRenderTexture(target);
+        return texture;
     }
 
     /// <summary>Frees the texture and the outline's glyph table; the font's own tables are the font's.</summary>
     public void Dispose()
     {
-        Raylib.UnloadRenderTexture(texture);
+        Raylib.UnloadTexture(texture);
         NativeMemory.Free(outlineRecs);
     }
 }
