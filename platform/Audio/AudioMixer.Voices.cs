@@ -17,7 +17,8 @@ public sealed partial class AudioMixer
         int n = clip.Frames;
         double pos = v.Position;
         ref float outFrame = ref MemoryMarshal.GetReference(output);
-        ref float samples = ref MemoryMarshal.GetArrayDataReference(clip.Samples);
+        ref float samples = ref clip.Is16Bit ? ref Unsafe.NullRef<float>() : ref MemoryMarshal.GetArrayDataReference(clip.Samples);
+        ref short pcm16 = ref clip.Is16Bit ? ref MemoryMarshal.GetArrayDataReference(clip.Pcm16) : ref Unsafe.NullRef<short>();
         bool stereo = clip.Channels == 2;
         int f = 0;
         while (f < frames)
@@ -26,8 +27,11 @@ public sealed partial class AudioMixer
             int run = pitch > 0 ? (int)Math.Min(frames - f, (n - 1 - pos) / pitch) : frames - f;
             if (pos < n - 1 && run > 0)
             {
-                if (stereo) MixStereo(ref samples, ref Unsafe.Add(ref outFrame, 2 * f), run, ref pos, pitch, ref gain, gainStep);
-                else MixMono(ref samples, ref Unsafe.Add(ref outFrame, 2 * f), run, ref pos, pitch, ref gain, gainStep);
+                ref float into = ref Unsafe.Add(ref outFrame, 2 * f);
+                if (clip.Is16Bit && stereo) MixStereo16(ref pcm16, ref into, run, ref pos, pitch, ref gain, gainStep);
+                else if (clip.Is16Bit) MixMono16(ref pcm16, ref into, run, ref pos, pitch, ref gain, gainStep);
+                else if (stereo) MixStereo(ref samples, ref into, run, ref pos, pitch, ref gain, gainStep);
+                else MixMono(ref samples, ref into, run, ref pos, pitch, ref gain, gainStep);
                 f += run;
                 continue;
             }
@@ -83,21 +87,60 @@ public sealed partial class AudioMixer
         (pos, gain) = (p, g);
     }
 
+    // 16-bit clips: the same interpolation, each sample brought to full scale 1 as it is read.
+    static void MixMono16(ref short samples, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
+    {
+        double p = pos;
+        float g = gain;
+        const float scale = 1 / AudioClip.Pcm16Scale;
+        for (int f = 0; f < frames; f++)
+        {
+            int i = (int)p;
+            float t = (float)(p - i);
+            float a = Unsafe.Add(ref samples, i) * scale, b = Unsafe.Add(ref samples, i + 1) * scale;
+            float x = (a + (b - a) * t) * g;
+            Unsafe.Add(ref output, 2 * f) += x;
+            Unsafe.Add(ref output, 2 * f + 1) += x;
+            g += gainStep;
+            p += pitch;
+        }
+        (pos, gain) = (p, g);
+    }
+
+    static void MixStereo16(ref short samples, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
+    {
+        double p = pos;
+        float g = gain;
+        const float scale = 1 / AudioClip.Pcm16Scale;
+        for (int f = 0; f < frames; f++)
+        {
+            int i = (int)p;
+            float t = (float)(p - i);
+            float l0 = Unsafe.Add(ref samples, 2 * i) * scale, r0 = Unsafe.Add(ref samples, 2 * i + 1) * scale;
+            float l1 = Unsafe.Add(ref samples, 2 * i + 2) * scale, r1 = Unsafe.Add(ref samples, 2 * i + 3) * scale;
+            Unsafe.Add(ref output, 2 * f) += (l0 + (l1 - l0) * t) * g;
+            Unsafe.Add(ref output, 2 * f + 1) += (r0 + (r1 - r0) * t) * g;
+            g += gainStep;
+            p += pitch;
+        }
+        (pos, gain) = (p, g);
+    }
+
     /// <summary>The clip's last frame interpolates towards its first (looping) or towards silence.</summary>
     static void MixLastFrame(AudioClip clip, ref float output, double pos, float gain, bool loop)
     {
-        var s = clip.Samples;
         int i = (int)pos;
         float t = (float)(pos - i);
         if (clip.Channels == 2)
         {
-            float l1 = loop ? s[0] : 0, r1 = loop ? s[1] : 0;
-            output += (s[2 * i] + (l1 - s[2 * i]) * t) * gain;
-            Unsafe.Add(ref output, 1) += (s[2 * i + 1] + (r1 - s[2 * i + 1]) * t) * gain;
+            float l0 = clip.SampleAt(2 * i), r0 = clip.SampleAt(2 * i + 1);
+            float l1 = loop ? clip.SampleAt(0) : 0, r1 = loop ? clip.SampleAt(1) : 0;
+            output += (l0 + (l1 - l0) * t) * gain;
+            Unsafe.Add(ref output, 1) += (r0 + (r1 - r0) * t) * gain;
             return;
         }
-        float b = loop ? s[0] : 0;
-        float x = (s[i] + (b - s[i]) * t) * gain;
+        float a = clip.SampleAt(i), b = loop ? clip.SampleAt(0) : 0;
+        float x = (a + (b - a) * t) * gain;
         output += x;
         Unsafe.Add(ref output, 1) += x;
     }
