@@ -60,8 +60,16 @@ public static class MusicLibrary
     static void RenderAll()
     {
         var clock = Stopwatch.StartNew();
-        var all = All();
         var scratch = new MusicScratch();
+        RenderEach(scratch);
+        RenderMilliseconds = clock.Elapsed.TotalMilliseconds;
+        scratch.Release(); // the thread pool's leftovers from the render may still reach the scratch itself
+        GiveBackScratch();
+    }
+
+    static void RenderEach(MusicScratch scratch)
+    {
+        var all = All();
         foreach (var name in MusicScores.Names)
         {
             var piece = all[name];
@@ -72,8 +80,6 @@ public static class MusicLibrary
             }
             catch (Exception e) { piece.Rendered.SetException(e); }
         }
-        RenderMilliseconds = clock.Elapsed.TotalMilliseconds;
-        GiveBackScratch();
     }
 
     /// <summary>The render's float buffers are garbage now: collected at once and their memory given back to the system.</summary>

@@ -24,6 +24,14 @@ public sealed class MusicScratch
         (StereoBus.Cleared(Room(ref dry[slot], frames), frames, loop: false, origin),
          StereoBus.Cleared(Room(ref wet[slot], frames), frames, loop: false, origin));
 
+    /// <summary>Lets go of every buffer (the next render makes them again).</summary>
+    public void Release()
+    {
+        (mix, echo) = ([], []);
+        Array.Clear(dry);
+        Array.Clear(wet);
+    }
+
     static float[] Room(ref float[] buffer, int frames)
     {
         if (buffer == null || buffer.Length < 2 * frames) buffer = new float[2 * frames];
