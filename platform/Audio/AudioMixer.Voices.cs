@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -28,10 +29,11 @@ public sealed partial class AudioMixer
             if (pos < n - 1 && run > 0)
             {
                 ref float into = ref Unsafe.Add(ref outFrame, 2 * f);
-                if (clip.Is16Bit && stereo) MixStereo16(ref pcm16, ref into, run, ref pos, pitch, ref gain, gainStep);
-                else if (clip.Is16Bit) MixMono16(ref pcm16, ref into, run, ref pos, pitch, ref gain, gainStep);
-                else if (stereo) MixStereo(ref samples, ref into, run, ref pos, pitch, ref gain, gainStep);
-                else MixMono(ref samples, ref into, run, ref pos, pitch, ref gain, gainStep);
+                const float pcm16Scale = 1 / AudioClip.Pcm16Scale;
+                if (clip.Is16Bit && stereo) MixStereo(ref pcm16, pcm16Scale, ref into, run, ref pos, pitch, ref gain, gainStep);
+                else if (clip.Is16Bit) MixMono(ref pcm16, pcm16Scale, ref into, run, ref pos, pitch, ref gain, gainStep);
+                else if (stereo) MixStereo(ref samples, 1, ref into, run, ref pos, pitch, ref gain, gainStep);
+                else MixMono(ref samples, 1, ref into, run, ref pos, pitch, ref gain, gainStep);
                 f += run;
                 continue;
             }
@@ -51,7 +53,9 @@ public sealed partial class AudioMixer
         return loop || pos < n;
     }
 
-    static void MixMono(ref float samples, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
+    // Float clips are read at scale 1, 16-bit ones at 1 / full scale; either way the same interpolation and ramp.
+    static void MixMono<T>(ref T samples, float scale, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
+        where T : unmanaged, INumberBase<T>
     {
         double p = pos;
         float g = gain;
@@ -59,7 +63,7 @@ public sealed partial class AudioMixer
         {
             int i = (int)p;
             float t = (float)(p - i);
-            float a = Unsafe.Add(ref samples, i), b = Unsafe.Add(ref samples, i + 1);
+            float a = float.CreateTruncating(Unsafe.Add(ref samples, i)) * scale, b = float.CreateTruncating(Unsafe.Add(ref samples, i + 1)) * scale;
             float x = (a + (b - a) * t) * g;
             Unsafe.Add(ref output, 2 * f) += x;
             Unsafe.Add(ref output, 2 * f + 1) += x;
@@ -69,7 +73,8 @@ public sealed partial class AudioMixer
         (pos, gain) = (p, g);
     }
 
-    static void MixStereo(ref float samples, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
+    static void MixStereo<T>(ref T samples, float scale, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
+        where T : unmanaged, INumberBase<T>
     {
         double p = pos;
         float g = gain;
@@ -77,47 +82,8 @@ public sealed partial class AudioMixer
         {
             int i = (int)p;
             float t = (float)(p - i);
-            float l0 = Unsafe.Add(ref samples, 2 * i), r0 = Unsafe.Add(ref samples, 2 * i + 1);
-            float l1 = Unsafe.Add(ref samples, 2 * i + 2), r1 = Unsafe.Add(ref samples, 2 * i + 3);
-            Unsafe.Add(ref output, 2 * f) += (l0 + (l1 - l0) * t) * g;
-            Unsafe.Add(ref output, 2 * f + 1) += (r0 + (r1 - r0) * t) * g;
-            g += gainStep;
-            p += pitch;
-        }
-        (pos, gain) = (p, g);
-    }
-
-    // 16-bit clips: the same interpolation, each sample brought to full scale 1 as it is read.
-    static void MixMono16(ref short samples, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
-    {
-        double p = pos;
-        float g = gain;
-        const float scale = 1 / AudioClip.Pcm16Scale;
-        for (int f = 0; f < frames; f++)
-        {
-            int i = (int)p;
-            float t = (float)(p - i);
-            float a = Unsafe.Add(ref samples, i) * scale, b = Unsafe.Add(ref samples, i + 1) * scale;
-            float x = (a + (b - a) * t) * g;
-            Unsafe.Add(ref output, 2 * f) += x;
-            Unsafe.Add(ref output, 2 * f + 1) += x;
-            g += gainStep;
-            p += pitch;
-        }
-        (pos, gain) = (p, g);
-    }
-
-    static void MixStereo16(ref short samples, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
-    {
-        double p = pos;
-        float g = gain;
-        const float scale = 1 / AudioClip.Pcm16Scale;
-        for (int f = 0; f < frames; f++)
-        {
-            int i = (int)p;
-            float t = (float)(p - i);
-            float l0 = Unsafe.Add(ref samples, 2 * i) * scale, r0 = Unsafe.Add(ref samples, 2 * i + 1) * scale;
-            float l1 = Unsafe.Add(ref samples, 2 * i + 2) * scale, r1 = Unsafe.Add(ref samples, 2 * i + 3) * scale;
+            float l0 = float.CreateTruncating(Unsafe.Add(ref samples, 2 * i)) * scale, r0 = float.CreateTruncating(Unsafe.Add(ref samples, 2 * i + 1)) * scale;
+            float l1 = float.CreateTruncating(Unsafe.Add(ref samples, 2 * i + 2)) * scale, r1 = float.CreateTruncating(Unsafe.Add(ref samples, 2 * i + 3)) * scale;
             Unsafe.Add(ref output, 2 * f) += (l0 + (l1 - l0) * t) * g;
             Unsafe.Add(ref output, 2 * f + 1) += (r0 + (r1 - r0) * t) * g;
             g += gainStep;
