@@ -11,13 +11,12 @@ namespace Carom.Platform;
 /// the atlas over itself shifted eight ways. The outline is drawn once under the text instead of the text eight
 /// times shifted, and since the atlas keeps a white square, the interface's shapes can be drawn from it too: text,
 /// its outline and the panels around it then go to the GPU together, without a change of texture between them.
-/// Every texel of it is white but for its coverage, so once drawn it is kept as one byte a texel (the coverage,
-/// read as alpha under white) and the render target it was drawn in is given back: a quarter of the memory, and the
+/// Every texel of it is white but for its coverage, so it is drawn into a one-byte-a-texel texture of the coverage
+/// alone (read as alpha under white): a quarter of a colour texture, no depth buffer, nothing read back, and the
 /// font's own atlas is not needed any more.
 /// </summary>
 internal sealed unsafe class OutlineAtlas : IDisposable
 {
-    const int One = 1, Zero = 0, OneMinusSourceAlpha = 0x0303, Add = 0x8006;
     /// <summary>Rows left empty between the atlas and its outline, which grown glyphs may reach into.</summary>
     const int Gap = 8;
     static readonly Vector2[] Directions = [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
@@ -33,19 +32,24 @@ internal sealed unsafe class OutlineAtlas : IDisposable
     /// <summary>The outline's width in pixels of a font drawn at this size.</summary>
     public static float Width(float pixels) => Math.Clamp(pixels / 14f, 2f, 3f);
 
-    /// <summary>The shared texture of a font; null where its padding leaves no room to grow the glyphs.</summary>
-    public static OutlineAtlas Make(Font font) => font.GlyphPadding > MathF.Ceiling(Width(font.BaseSize)) ? new OutlineAtlas(font) : null;
+    /// <summary>The shared texture of a font; null where its padding leaves no room to grow the glyphs, or the GL cannot read one channel as alpha.</summary>
+    public static OutlineAtlas Make(Font font) =>
+        font.GlyphPadding > MathF.Ceiling(Width(font.BaseSize)) && NativeGl.CanSwizzle ? new OutlineAtlas(font) : null;
 
     OutlineAtlas(Font font)
     {
         var atlas = font.Texture;
         int w = atlas.Width, h = atlas.Height;
-        var target = Raylib.LoadRenderTexture(w, 2 * h + Gap);
+        texture = Rlgl.LoadTexture(null, w, 2 * h + Gap, PixelFormat.UncompressedGrayscale, 1) is var id and > 0
+            ? new Texture2D { Id = id, Width = w, Height = 2 * h + Gap, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale }
+            : throw new InvalidOperationException("the GL made no texture for a font's outline");
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer(), Texture = texture };
+        Rlgl.FramebufferAttach(target.Id, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
-        // Coverage adds up as overlapping copies of the text did: a + b(1 - a); the colour stays the atlas's white.
-        Rlgl.SetBlendFactorsSeparate(One, Zero, One, OneMinusSourceAlpha, Add, Add);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        // One channel, the coverage: the atlas's texels are white, so blending each copy over what is there adds
+        // coverage up as overlapping copies of the text did, a + b(1 - a).
+        Raylib.BeginBlendMode(BlendMode.Alpha);
         // Render textures are stored bottom row first: drawn upside down, a copy's rows match the atlas's, and what is
         // drawn lower lands in the earlier rows. The atlas itself goes to the first rows, where its glyph tables point.
         var source = new Rectangle(0, 0, w, -h);
@@ -55,7 +59,8 @@ internal sealed unsafe class OutlineAtlas : IDisposable
             Raylib.DrawTexturePro(atlas, source, new Rectangle(d.X * grow, d.Y * grow, w, h), Vector2.Zero, 0, RlColor.White);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        texture = CoverageOnly(target);
+        Rlgl.UnloadFramebuffer(target.Id); // the texture stays
+        NativeGl.ReadAsWhiteAlpha(texture.Id);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
 
         outlineRecs = (Rectangle*)NativeMemory.Alloc((nuint)font.GlyphCount, (nuint)sizeof(Rectangle));
@@ -64,32 +69,6 @@ internal sealed unsafe class OutlineAtlas : IDisposable
         Outline = font with { Texture = texture, Recs = outlineRecs };
         // raylib leaves a 3 × 3 white square in the atlas's bottom-right corner: its middle texel is white all through.
         White = new Rectangle(w - 2, h - 2, 1, 1);
-    }
-
-    /// <summary>
-    /// The drawn target's alpha as a one-byte texture read as white with that alpha (through the GL's swizzle, else
-    /// as grey and alpha, two bytes); the target is unloaded.
-    /// </summary>
-    static Texture2D CoverageOnly(RenderTexture2D target)
-    {
-        var drawn = Raylib.LoadImageFromTexture(target.Texture); // RGBA, rows as the GL holds them
-        int texels = drawn.Width * drawn.Height;
-        bool swizzle = NativeGl.CanSwizzle;
-        int bytesPerTexel = swizzle ? 1 : 2;
-        var coverage = (byte*)Raylib.MemAlloc((uint)(texels * bytesPerTexel));
-        var rgba = (byte*)drawn.Data;
-        for (int i = 0; i < texels; i++)
-        {
-            if (swizzle) coverage[i] = rgba[4 * i + 3];
-            else (coverage[2 * i], coverage[2 * i + 1]) = (255, rgba[4 * i + 3]);
-        }
-        var format = swizzle ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha;
-        var texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = coverage, Width = drawn.Width, Height = drawn.Height, Mipmaps = 1, Format = format });
-        if (swizzle) NativeGl.ReadAsWhiteAlpha(texture.Id);
-        Raylib.MemFree(coverage);
-        Raylib.UnloadImage(drawn);
-        Raylib.UnloadRenderTexture(target);
-        return texture;
     }
 
     /// <summary>Frees the texture and the outline's glyph table; the font's own tables are the font's.</summary>
