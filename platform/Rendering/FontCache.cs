@@ -45,9 +45,6 @@ internal sealed class FontCache : IDisposable
 
     public FontCache() => boldFile = FontLocator.Find(bold: true) ?? regularFile;
 
-    /// <summary>Sizes made, each weight and its outline counted once.</summary>
-    public int Count => loaded.Count;
-
     /// <summary>The font to draw text of this many pixels with: its own size once made, till then the nearest made.</summary>
     public Font Get(float pixels, bool bold)
     {
