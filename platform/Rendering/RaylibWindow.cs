@@ -30,7 +30,8 @@ public sealed class RaylibWindow : IDisposable
     readonly UiPainter ui;
     readonly IPressLatch presses;
     RenderTexture2D lastFrame, boxed;
-    bool hasLastFrame, hasBoxed, shadersWarm, disposed;
+    bool hasLastFrame, hasBoxed, disposed;
+    int framesDrawn;
     bool wasFocused, pressOutside; // a window that never had the focus has none to lose
     (int Width, int Height) windowedSize;
 
@@ -236,8 +237,8 @@ public sealed class RaylibWindow : IDisposable
             Raylib.BeginTextureMode(boxed);
         }
         else Raylib.BeginDrawing();
-        if (!shadersWarm) ShaderWarmUp.Run(lit, meshes, batch, texturedBatch, points, frame.Width, frame.Height);
-        shadersWarm = true;
+        // The shaders are warmed up in the second frame: the first shows the window's picture that much sooner.
+        if (framesDrawn++ == 1) ShaderWarmUp.Run(lit, meshes, batch, texturedBatch, points, frame.Width, frame.Height);
         long start = Stopwatch.GetTimestamp();
         fonts.Now = world.Time.RealTime;
         scene.Paint(world, frame.Width, frame.Height);
