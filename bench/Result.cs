@@ -6,6 +6,10 @@ namespace Carom.Bench;
 sealed class Result(string name)
 {
     public readonly List<double> Frames = new(), EmptyFrames = new();
+    /// <summary>Frames of the minimal raylib scene of the same vertex and text counts, run right after this scenario.</summary>
+    public readonly List<double> Reference = new();
+    /// <summary>The process's peak resident memory over the scenario, and its live managed heap at the scenario's end, MB.</summary>
+    public double PeakMegabytes, LiveHeapMegabytes;
     public readonly List<(double Scene, double Ui, double Present)> Phases = new();
     /// <summary>What else happened in each measured frame, beside <see cref="Frames"/>.</summary>
     public readonly List<FrameNote> Notes = new();
@@ -59,6 +63,20 @@ sealed class Result(string name)
     /// </summary>
     public string CapRow() =>
         $"{name,-17} | {Frames.Count(f => f > 1000.0 / 30),16} | {CpuMilliseconds / Math.Max(1, Frames.Count),24:F2}";
+
+    public static string MemoryHeader(bool window) => window
+        ? "scenario          | max RSS MB | live heap MB | reference ms median  p99 | x reference median  p99 | p99 / own median"
+        : "scenario          | max RSS MB | live heap MB";
+
+    /// <summary>Memory, and in a window the frame against the reference scene's.</summary>
+    public string MemoryRow(bool window)
+    {
+        string head = $"{name,-17} | {PeakMegabytes,10:F0} | {LiveHeapMegabytes,12:F1}";
+        if (!window) return head;
+        var (median, p99, _) = Stats(Frames);
+        var (refMedian, refP99, _) = Stats(Reference);
+        return $"{head} | {refMedian,19:F2} {refP99,4:F2} | {median / Math.Max(refMedian, 1e-6),18:F2} {p99 / Math.Max(refP99, 1e-6),4:F2} | {p99 / Math.Max(median, 1e-6),16:F2}";
+    }
 
     /// <summary>Median milliseconds of the window frame's phases.</summary>
     public string PhaseRow()

@@ -12,6 +12,7 @@ static class Runner
     public static Result Run(Scenario scenario, RaylibWindow window, string shots)
     {
         ForceDeneme.number_of_shots_fired = 0;
+        ProcessMemory.ResetPeak();
         var clock = Stopwatch.StartNew();
         var world = scenario.Build(window);
         double startup = clock.Elapsed.TotalSeconds;
@@ -62,7 +63,12 @@ static class Runner
         result.RealTimeFactor = measuredSimulated / Math.Max(measuredWall, 1e-9);
         result.WholeRunFactor = simulated / clock.Elapsed.TotalSeconds;
         (result.DrawCalls, result.Vertices, result.TextDraws, result.BytesPerFrame) = (drawCalls / n, vertices / n, texts / n, allocated / n);
-        if (window != null) MeasureEmpty(window, result);
+        result.LiveHeapMegabytes = ProcessMemory.LiveHeapMegabytes();
+        result.PeakMegabytes = ProcessMemory.PeakMegabytes();
+        GC.KeepAlive(world); // its heap was measured while it stood
+        if (window == null) return result;
+        MeasureEmpty(window, result);
+        result.Reference.AddRange(ReferenceScene.Run(result.Vertices, result.TextDraws));
         return result;
     }
 

@@ -11,8 +11,9 @@ namespace Carom;
 /// </summary>
 public static class MenuScene
 {
-    /// <summary>The reference sizes of the menu's texts, whose fonts the loading bar prepares.</summary>
-    public const float SmallestText = 24, LargestText = 150;
+    /// <summary>The reference sizes and weights (bold?) of the texts the menu opens with, whose fonts the loading bar prepares.</summary>
+    public static readonly (float Size, bool Bold)[] OpeningTexts =
+        [(72, true), (44, true), (30, true), (84, true), (76, true), (42, false), (96, true), (34, true), (80, true)];
 
     /// <summary>Slots are 950 slider units apart; shown at this scale the neighbours peek in and the strip still keeps up with the finger.</summary>
     const float SliderScale = 0.56f;

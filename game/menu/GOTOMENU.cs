@@ -15,7 +15,7 @@ public sealed class GOTOMENU : Behaviour
     {
         loading_bar_fill.FillAmount = 0;
         loading_bar_bullet.AnchoredPosition = new Vector2(-BarLength / 2, BarY);
-        Ui.PrepareFonts(MenuScene.SmallestText, MenuScene.LargestText); // the menu's first frames then find them made
+        Ui.PrepareFonts(MenuScene.OpeningTexts); // the menu's first frames then find them made
         WeaponPictures.PrepareInBackground(); // and its build finds the weapon pictures made
         LodingBarSequence();
     }

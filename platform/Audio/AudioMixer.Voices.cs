@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -17,7 +18,8 @@ public sealed partial class AudioMixer
         int n = clip.Frames;
         double pos = v.Position;
         ref float outFrame = ref MemoryMarshal.GetReference(output);
-        ref float samples = ref MemoryMarshal.GetArrayDataReference(clip.Samples);
+        ref float samples = ref clip.Is16Bit ? ref Unsafe.NullRef<float>() : ref MemoryMarshal.GetArrayDataReference(clip.Samples);
+        ref short pcm16 = ref clip.Is16Bit ? ref MemoryMarshal.GetArrayDataReference(clip.Pcm16) : ref Unsafe.NullRef<short>();
         bool stereo = clip.Channels == 2;
         int f = 0;
         while (f < frames)
@@ -26,8 +28,12 @@ public sealed partial class AudioMixer
             int run = pitch > 0 ? (int)Math.Min(frames - f, (n - 1 - pos) / pitch) : frames - f;
             if (pos < n - 1 && run > 0)
             {
-                if (stereo) MixStereo(ref samples, ref Unsafe.Add(ref outFrame, 2 * f), run, ref pos, pitch, ref gain, gainStep);
-                else MixMono(ref samples, ref Unsafe.Add(ref outFrame, 2 * f), run, ref pos, pitch, ref gain, gainStep);
+                ref float into = ref Unsafe.Add(ref outFrame, 2 * f);
+                const float pcm16Scale = 1 / AudioClip.Pcm16Scale;
+                if (clip.Is16Bit && stereo) MixStereo(ref pcm16, pcm16Scale, ref into, run, ref pos, pitch, ref gain, gainStep);
+                else if (clip.Is16Bit) MixMono(ref pcm16, pcm16Scale, ref into, run, ref pos, pitch, ref gain, gainStep);
+                else if (stereo) MixStereo(ref samples, 1, ref into, run, ref pos, pitch, ref gain, gainStep);
+                else MixMono(ref samples, 1, ref into, run, ref pos, pitch, ref gain, gainStep);
                 f += run;
                 continue;
             }
@@ -47,7 +53,9 @@ public sealed partial class AudioMixer
         return loop || pos < n;
     }
 
-    static void MixMono(ref float samples, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
+    // Float clips are read at scale 1, 16-bit ones at 1 / full scale; either way the same interpolation and ramp.
+    static void MixMono<T>(ref T samples, float scale, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
+        where T : unmanaged, INumberBase<T>
     {
         double p = pos;
         float g = gain;
@@ -55,7 +63,7 @@ public sealed partial class AudioMixer
         {
             int i = (int)p;
             float t = (float)(p - i);
-            float a = Unsafe.Add(ref samples, i), b = Unsafe.Add(ref samples, i + 1);
+            float a = float.CreateTruncating(Unsafe.Add(ref samples, i)) * scale, b = float.CreateTruncating(Unsafe.Add(ref samples, i + 1)) * scale;
             float x = (a + (b - a) * t) * g;
             Unsafe.Add(ref output, 2 * f) += x;
             Unsafe.Add(ref output, 2 * f + 1) += x;
@@ -65,7 +73,8 @@ public sealed partial class AudioMixer
         (pos, gain) = (p, g);
     }
 
-    static void MixStereo(ref float samples, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
+    static void MixStereo<T>(ref T samples, float scale, ref float output, int frames, ref double pos, float pitch, ref float gain, float gainStep)
+        where T : unmanaged, INumberBase<T>
     {
         double p = pos;
         float g = gain;
@@ -73,8 +82,8 @@ public sealed partial class AudioMixer
         {
             int i = (int)p;
             float t = (float)(p - i);
-            float l0 = Unsafe.Add(ref samples, 2 * i), r0 = Unsafe.Add(ref samples, 2 * i + 1);
-            float l1 = Unsafe.Add(ref samples, 2 * i + 2), r1 = Unsafe.Add(ref samples, 2 * i + 3);
+            float l0 = float.CreateTruncating(Unsafe.Add(ref samples, 2 * i)) * scale, r0 = float.CreateTruncating(Unsafe.Add(ref samples, 2 * i + 1)) * scale;
+            float l1 = float.CreateTruncating(Unsafe.Add(ref samples, 2 * i + 2)) * scale, r1 = float.CreateTruncating(Unsafe.Add(ref samples, 2 * i + 3)) * scale;
             Unsafe.Add(ref output, 2 * f) += (l0 + (l1 - l0) * t) * g;
             Unsafe.Add(ref output, 2 * f + 1) += (r0 + (r1 - r0) * t) * g;
             g += gainStep;
@@ -86,18 +95,18 @@ public sealed partial class AudioMixer
     /// <summary>The clip's last frame interpolates towards its first (looping) or towards silence.</summary>
     static void MixLastFrame(AudioClip clip, ref float output, double pos, float gain, bool loop)
     {
-        var s = clip.Samples;
         int i = (int)pos;
         float t = (float)(pos - i);
         if (clip.Channels == 2)
         {
-            float l1 = loop ? s[0] : 0, r1 = loop ? s[1] : 0;
-            output += (s[2 * i] + (l1 - s[2 * i]) * t) * gain;
-            Unsafe.Add(ref output, 1) += (s[2 * i + 1] + (r1 - s[2 * i + 1]) * t) * gain;
+            float l0 = clip.SampleAt(2 * i), r0 = clip.SampleAt(2 * i + 1);
+            float l1 = loop ? clip.SampleAt(0) : 0, r1 = loop ? clip.SampleAt(1) : 0;
+            output += (l0 + (l1 - l0) * t) * gain;
+            Unsafe.Add(ref output, 1) += (r0 + (r1 - r0) * t) * gain;
             return;
         }
-        float b = loop ? s[0] : 0;
-        float x = (s[i] + (b - s[i]) * t) * gain;
+        float a = clip.SampleAt(i), b = loop ? clip.SampleAt(0) : 0;
+        float x = (a + (b - a) * t) * gain;
         output += x;
         Unsafe.Add(ref output, 1) += x;
     }

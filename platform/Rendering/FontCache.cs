@@ -21,12 +21,22 @@ internal sealed class FontCache : IDisposable
         .Concat(Extra.Select(c => (int)c))
         .ToArray();
 
+    /// <summary>Seconds a size may go undrawn before it is unloaded (one of each weight is always kept).</summary>
+    public const double ForgetSeconds = 10;
+
+    /// <summary>A size made: its font (drawn from its outline's texture once that is made) and when it was last drawn.</summary>
+    sealed class Made(Font font, double now)
+    {
+        public Font Font = font;
+        public OutlineAtlas Outline;
+        public double LastUsed = now;
+    }
+
     readonly string regularFile = FontLocator.Find(bold: false);
     readonly string boldFile;
-    readonly Dictionary<(bool Bold, int Pixels), Font> loaded = new();
-    /// <summary>Each font's shared texture of glyphs and outlines, once made; null where the font has none.</summary>
-    readonly Dictionary<(bool Bold, int Pixels), OutlineAtlas> outlines = new();
+    readonly Dictionary<(bool Bold, int Pixels), Made> loaded = new();
     readonly FontRequests<(bool Bold, int Pixels)> requests = new();
+    readonly List<(bool Bold, int Pixels)> unused = new();
     /// <summary>
     /// Seconds on the game's unscaled clock, set before each frame is drawn: real time in play, the scripted clock in
     /// a run with a fixed frame rate, whose pictures then come out the same every time.
@@ -39,15 +49,15 @@ internal sealed class FontCache : IDisposable
     public Font Get(float pixels, bool bold)
     {
         var key = (Bold: bold, Pixels: Bucket(pixels));
-        if (loaded.TryGetValue(key, out var font)) return font;
-        if (NearestKey(loaded, key) is { } near)
+        if (loaded.TryGetValue(key, out var made)) return Use(made).Font;
+        if (NearestKey(key, outlined: false) is { } near)
         {
             requests.Ask(key, Now);
-            return loaded[near];
+            return Use(loaded[near]).Font;
         }
-        font = Load(bold ? boldFile : regularFile, key.Pixels); // the first of its weight: nothing to stand in
-        loaded[key] = font;
-        return font;
+        made = new Made(Load(bold ? boldFile : regularFile, key.Pixels), Now); // the first of its weight: nothing to stand in
+        loaded[key] = made;
+        return made.Font;
     }
 
     /// <summary>
@@ -58,29 +68,32 @@ internal sealed class FontCache : IDisposable
     public OutlineAtlas Outlined(float pixels, bool bold)
     {
         var key = (Bold: bold, Pixels: Bucket(pixels));
-        if (outlines.TryGetValue(key, out var atlas)) return atlas;
+        if (loaded.TryGetValue(key, out var made) && made.Outline != null) return Use(made).Outline;
         requests.Ask(key, Now);
-        return NearestKey(outlines, key) is { } near ? outlines[near] : null;
+        return NearestKey(key, outlined: true) is { } near ? Use(loaded[near]).Outline : null;
     }
 
-    /// <summary>Asks for fonts ahead of their first text: regular and bold, with their outlines.</summary>
-    public void Prepare(float pixels)
+    Made Use(Made made)
     {
-        foreach (bool bold in new[] { true, false })
-        {
-            var key = (Bold: bold, Pixels: Bucket(pixels));
-            if (!outlines.ContainsKey(key)) requests.AskAhead(key, Now);
-        }
+        made.LastUsed = Now;
+        return made;
     }
 
-    /// <summary>The made entry of the same weight nearest in size, a larger one first (it scales down cleanly); null where there is none.</summary>
-    static (bool Bold, int Pixels)? NearestKey<T>(Dictionary<(bool Bold, int Pixels), T> made, (bool Bold, int Pixels) key)
+    /// <summary>Asks for a font ahead of its first text, with its outline.</summary>
+    public void Prepare(float pixels, bool bold)
+    {
+        var key = (Bold: bold, Pixels: Bucket(pixels));
+        if (!(loaded.TryGetValue(key, out var made) && made.Outline != null)) requests.AskAhead(key, Now);
+    }
+
+    /// <summary>The made size of the same weight nearest to this one, a larger one first (it scales down cleanly), with an outline where asked; null where there is none.</summary>
+    (bool Bold, int Pixels)? NearestKey((bool Bold, int Pixels) key, bool outlined)
     {
         (bool Bold, int Pixels)? best = null;
         int bestDistance = int.MaxValue;
-        foreach (var (other, value) in made)
+        foreach (var (other, made) in loaded)
         {
-            if (other.Bold != key.Bold || value is null) continue;
+            if (other.Bold != key.Bold || (outlined && made.Outline == null)) continue;
             int distance = other.Pixels >= key.Pixels ? other.Pixels - key.Pixels : 2 * (key.Pixels - other.Pixels);
             if (distance >= bestDistance) continue;
             (best, bestDistance) = (other, distance);
@@ -89,12 +102,14 @@ internal sealed class FontCache : IDisposable
     }
 
     /// <summary>
-    /// Counts the frame just drawn, forgets sizes it did not ask for, and makes fonts and outlines asked for ahead or
-    /// for long enough, for up to <paramref name="milliseconds"/>, at least one; only between frames, as it draws.
+    /// Counts the frame just drawn, forgets sizes it did not ask for, unloads sizes not drawn for
+    /// <see cref="ForgetSeconds"/>, and makes fonts and outlines asked for ahead or for long enough, for up to
+    /// <paramref name="milliseconds"/>, at least one; only between frames, as it draws.
     /// </summary>
     public void MakeWaiting(double milliseconds)
     {
         long start = Stopwatch.GetTimestamp();
+        UnloadUnused();
         foreach (var key in requests.Ready(Now))
         {
             Make(key);
@@ -105,29 +120,74 @@ internal sealed class FontCache : IDisposable
     void Make((bool Bold, int Pixels) key)
     {
         requests.Made(key);
-        if (!loaded.TryGetValue(key, out var font)) loaded[key] = font = Load(key.Bold ? boldFile : regularFile, key.Pixels);
-        if (!outlines.ContainsKey(key)) outlines[key] = OutlineAtlas.Make(font);
+        if (!loaded.TryGetValue(key, out var made)) loaded[key] = made = new Made(Load(key.Bold ? boldFile : regularFile, key.Pixels), Now);
+        if (made.Outline != null || OutlineAtlas.Make(made.Font) is not { } atlas) return;
+        // The outline's texture holds the atlas too: the font draws from it, and its own texture goes.
+        Raylib.UnloadTexture(made.Font.Texture);
+        made.Font = atlas.Fill;
+        made.Outline = atlas;
+    }
+
+    /// <summary>Unloads the sizes not drawn for a while, but the last drawn of each weight (a text needs one to stand in).</summary>
+    void UnloadUnused()
+    {
+        unused.Clear();
+        foreach (var (key, made) in loaded)
+        {
+            if (made.LastUsed > Now) made.LastUsed = Now; // a clock that went back: a new world's
+            if (Now - made.LastUsed >= ForgetSeconds && made != LastUsedOfWeight(key.Bold)) unused.Add(key);
+        }
+        foreach (var key in unused)
+        {
+            Unload(loaded[key]);
+            loaded.Remove(key);
+        }
+    }
+
+    Made LastUsedOfWeight(bool bold)
+    {
+        Made last = null;
+        foreach (var (key, made) in loaded)
+            if (key.Bold == bold && (last == null || made.LastUsed > last.LastUsed)) last = made;
+        return last;
     }
 
     static int Bucket(float pixels) => Math.Clamp((int)MathF.Ceiling(pixels / Step) * Step, Smallest, Largest);
 
-    static Font Load(string file, int pixels)
+    static unsafe Font Load(string file, int pixels)
     {
         if (file == null) return Raylib.GetFontDefault();
         var font = Raylib.LoadFontEx(file, pixels, Codepoints, Codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Text draws from the atlas and measures with the glyph tables: each glyph's own picture is not needed.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         return font;
+    }
+
+    /// <summary>Frees a size's glyph tables and its texture (its outline's, once made).</summary>
+    static unsafe void Unload(Made made)
+    {
+        if (made.Font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return; // raylib owns its built-in font
+        if (Raylib.GetShapesTexture().Id == made.Font.Texture.Id) Raylib.SetShapesTexture(default, default);
+        if (made.Outline == null)
+        {
+            Raylib.UnloadFont(made.Font);
+            return;
+        }
+        Raylib.UnloadFontData(made.Font.Glyphs, made.Font.GlyphCount);
+        Raylib.MemFree(made.Font.Recs);
+        made.Outline.Dispose();
     }
 
     public void Dispose()
     {
         Raylib.SetShapesTexture(default, default); // raylib's own again: the interface drew its shapes from our textures
-        uint builtIn = Raylib.GetFontDefault().Texture.Id; // raylib owns its built-in font
-        foreach (var font in loaded.Values)
-            if (font.Texture.Id != builtIn) Raylib.UnloadFont(font);
-        foreach (var atlas in outlines.Values) atlas?.Dispose();
+        foreach (var made in loaded.Values) Unload(made);
         loaded.Clear();
-        outlines.Clear();
         requests.Clear();
     }
 }

@@ -5,12 +5,13 @@ namespace Carom.Platform;
 
 /// <summary>
 /// The few GL calls raylib does not pass on (drawing points, their size range, the renderer's name, the sample
-/// count), taken from the function pointers raylib itself loaded for its context, so they reach the same driver on
+/// count, a texture's swizzle), taken from the function pointers raylib itself loaded for its context, so they reach the same driver on
 /// every system. Only for the current context, after the window has opened.
 /// </summary>
 internal static unsafe class NativeGl
 {
     const uint PointsMode = 0x0000, ProgramPointSize = 0x8642, PointSizeRange = 0x0B12;
+    const uint Texture2D = 0x0DE1, SwizzleR = 0x8E42, SwizzleA = 0x8E45, One = 1, Red = 0x1903;
 
     static delegate* unmanaged<uint, int, int, void> drawArrays;
 
@@ -32,6 +33,20 @@ internal static unsafe class NativeGl
 
     /// <summary>Draws <paramref name="count"/> points from the bound vertex array.</summary>
     public static void DrawPoints(int count) => drawArrays(PointsMode, 0, count);
+
+    /// <summary>Whether <see cref="ReadAsWhiteAlpha"/> can be called here.</summary>
+    public static bool CanSwizzle => Function("glad_glBindTexture") != 0 && Function("glad_glTexParameteri") != 0;
+
+    /// <summary>A one-channel texture sampled as white with that channel as its alpha.</summary>
+    public static void ReadAsWhiteAlpha(uint texture)
+    {
+        var bind = (delegate* unmanaged<uint, uint, void>)Function("glad_glBindTexture");
+        var parameter = (delegate* unmanaged<uint, uint, int, void>)Function("glad_glTexParameteri");
+        bind(Texture2D, texture);
+        for (uint channel = SwizzleR; channel < SwizzleA; channel++) parameter(Texture2D, channel, (int)One);
+        parameter(Texture2D, SwizzleA, (int)Red);
+        bind(Texture2D, 0);
+    }
 
     /// <summary>The function a loader variable of raylib's points at (<c>glad_glGetString</c> and the like), or none.</summary>
     public static nint Function(string variable)

@@ -30,7 +30,8 @@ public sealed class RaylibWindow : IDisposable
     readonly UiPainter ui;
     readonly IPressLatch presses;
     RenderTexture2D lastFrame, boxed;
-    bool hasLastFrame, hasBoxed, shadersWarm, disposed;
+    bool hasLastFrame, hasBoxed, disposed;
+    int framesDrawn;
     bool wasFocused, pressOutside; // a window that never had the focus has none to lose
     (int Width, int Height) windowedSize;
 
@@ -177,6 +178,7 @@ public sealed class RaylibWindow : IDisposable
         bool focusLost = wasFocused && !focused;
         wasFocused = focused;
         world.Input.SetDeviceFrame(down, pressed, position, PressedKeys(), focusLost);
+        world.Input.SetHeldKeys(HeldKeys());
     }
 
     /// <summary>A press that came and went since the last frame over our window, which raylib's button state misses.</summary>
@@ -197,8 +199,19 @@ public sealed class RaylibWindow : IDisposable
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.Z)) keys.Add(shift ? PointerInput.RedoKey : PointerInput.UndoKey);
         if (ctrl && Raylib.IsKeyPressed(KeyboardKey.Y)) keys.Add(PointerInput.RedoKey);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) keys.Add(PointerInput.RightButtonKey);
         return keys;
     }
+
+    /// <summary>The keys held down now that the game asks about while held (<see cref="PointerInput.HeldKeys"/>).</summary>
+    List<string> HeldKeys()
+    {
+        heldKeys.Clear();
+        if (Raylib.IsKeyDown(KeyboardKey.Space)) heldKeys.Add("Space");
+        return heldKeys;
+    }
+
+    readonly List<string> heldKeys = new();
 
     /// <summary>
     /// F11 or Alt+Enter switches between the window and fullscreen (borderless, on the window's monitor); so does the
@@ -229,8 +242,8 @@ public sealed class RaylibWindow : IDisposable
             Raylib.BeginTextureMode(boxed);
         }
         else Raylib.BeginDrawing();
-        if (!shadersWarm) ShaderWarmUp.Run(lit, meshes, batch, texturedBatch, points, frame.Width, frame.Height);
-        shadersWarm = true;
+        // The shaders are warmed up in the second frame: the first shows the window's picture that much sooner.
+        if (framesDrawn++ == 1) ShaderWarmUp.Run(lit, meshes, batch, texturedBatch, points, frame.Width, frame.Height);
         long start = Stopwatch.GetTimestamp();
         fonts.Now = world.Time.RealTime;
         scene.Paint(world, frame.Width, frame.Height);

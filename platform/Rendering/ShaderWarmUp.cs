@@ -7,7 +7,7 @@ namespace Carom.Platform;
 /// A software GL renderer compiles each shader anew for every drawing state it first meets, at that first draw
 /// (about 10 ms each here): the first frame of a 3D scene would stall for tens of milliseconds. Drawing every
 /// shader once in each state the scenes use, into one pixel that the frame's clearing then wipes, has them
-/// compiled at the window's first frame instead.
+/// compiled at the window's second frame instead (the first, the start-up scene's, shows the window that much sooner).
 /// </summary>
 internal static class ShaderWarmUp
 {

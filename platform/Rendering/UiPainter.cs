@@ -46,9 +46,9 @@ internal sealed class UiPainter(FontCache fonts)
     /// <summary>Passes a request for fonts on to the cache, which makes them between frames.</summary>
     void PrepareFonts()
     {
-        if (ui.FontsToPrepare is not var (smallest, largest)) return;
+        if (ui.FontsToPrepare is not { } texts) return;
         ui.FontsToPrepare = null;
-        for (float pixels = smallest * ui.Scale; pixels <= largest * ui.Scale + FontCache.Step; pixels += FontCache.Step) fonts.Prepare(pixels);
+        foreach (var (size, bold) in texts) fonts.Prepare(size * ui.Scale, bold);
     }
 
     // ---- geometry ----

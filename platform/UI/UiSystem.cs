@@ -75,13 +75,13 @@ public sealed class UiSystem
     public Vector2 CanvasSize => new(world.Screen.Width / Scale, world.Screen.Height / Scale);
 
     /// <summary>
-    /// Asks the window to make the fonts for texts of these reference sizes (regular, bold, outlined) over the coming
-    /// frames, a few milliseconds a frame: a loading screen calls it so the next scene's first frames need not.
+    /// Asks the window to make the fonts for texts of these reference sizes and weights (with their outlines) over the
+    /// coming frames, a few milliseconds a frame: a loading screen calls it so the next scene's first frames need not.
     /// </summary>
-    public void PrepareFonts(float smallest, float largest) => FontsToPrepare = (smallest, largest);
+    public void PrepareFonts((float Size, bool Bold)[] texts) => FontsToPrepare = texts;
 
     /// <summary>The reference sizes waiting to be prepared, taken by the window.</summary>
-    internal (float Smallest, float Largest)? FontsToPrepare { get; set; }
+    internal (float Size, bool Bold)[] FontsToPrepare { get; set; }
 
     /// <summary>The control the current (or last) press started on; null when it started on the game.</summary>
     public GameObject SelectedControl { get; private set; }

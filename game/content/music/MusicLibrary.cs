@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using System.Runtime;
 using Carom.Platform;
 
 namespace Carom;
 
 /// <summary>
-/// The game's music as clips. A background task, started as the program starts, reads the six scores and makes
+/// The game's music as 16-bit clips. A background task, started as the program starts, reads the six scores and makes
 /// every clip silent and of its final length; once a run's sound is heard (a device or a recording) a second one
 /// renders the scores into them, the menu's first. Asking for a clip waits only until the clips are made;
 /// starting one waits for its render only if it is not finished (in a window the loading bar outlasts the whole
@@ -50,7 +51,7 @@ public static class MusicLibrary
         foreach (var name in MusicScores.Names)
         {
             var score = MusicScores.Load(name);
-            var clip = AudioClip.Silent(name, MusicSynth.FrameCount(score), channels: 2);
+            var clip = AudioClip.Silent(name, MusicSynth.FrameCount(score), channels: 2, is16Bit: true);
             all[name] = new Piece(score, clip, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
         }
         return all;
@@ -59,17 +60,32 @@ public static class MusicLibrary
     static void RenderAll()
     {
         var clock = Stopwatch.StartNew();
+        var scratch = new MusicScratch();
+        RenderEach(scratch);
+        RenderMilliseconds = clock.Elapsed.TotalMilliseconds;
+        scratch.Release(); // the thread pool's leftovers from the render may still reach the scratch itself
+        GiveBackScratch();
+    }
+
+    static void RenderEach(MusicScratch scratch)
+    {
         var all = All();
         foreach (var name in MusicScores.Names)
         {
             var piece = all[name];
             try
             {
-                MusicSynth.Render(piece.Score, ScoreArrangement.Of(piece.Score, $"{name}.json"), piece.Clip.Samples);
+                MusicSynth.Render(piece.Score, ScoreArrangement.Of(piece.Score, $"{name}.json"), scratch, piece.Clip);
                 piece.Rendered.SetResult();
             }
             catch (Exception e) { piece.Rendered.SetException(e); }
         }
-        RenderMilliseconds = clock.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The render's float buffers are garbage now: collected at once and their memory given back to the system.</summary>
+    static void GiveBackScratch()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }

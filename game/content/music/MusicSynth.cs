@@ -8,6 +8,7 @@ namespace Carom;
 /// A loop is rendered exactly its bars long and every tail that runs past the end is added at the start, and the
 /// echo runs over the loop twice, so the end joins the start without a click or a gap. A sting ends with its tails.
 /// Stretches of a few bars are rendered side by side on the thread pool and then summed in order.
+/// Rendering into 16-bit clips, one scratch (<see cref="MusicScratch"/>) serves every piece in turn.
 /// </summary>
 public static class MusicSynth
 {
@@ -37,34 +38,61 @@ public static class MusicSynth
     }
 
     /// <summary>Renders into <paramref name="into"/>, which holds exactly <see cref="FrameCount"/> stereo frames.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // rendered once per run: optimise at once, not after a slow first pass
     public static void Render(MusicScore score, ScoreArrangement arrangement, float[] into)
     {
         int frames = FrameCount(score);
         if (into.Length != frames * 2) throw new ArgumentException($"{frames} stereo frames need {frames * 2} samples, not {into.Length}", nameof(into));
-        var mix = new StereoBus(into, score.Loop);
-        var echo = new StereoBus(frames, score.Loop);
+        Render(score, arrangement, new StereoBus(into, score.Loop), new MusicScratch());
+    }
+
+    /// <summary>
+    /// Renders into a 16-bit clip of exactly <see cref="FrameCount"/> stereo frames, mixing in
+    /// <paramref name="scratch"/>'s buffers: the same samples as the float render, rounded.
+    /// </summary>
+    public static void Render(MusicScore score, ScoreArrangement arrangement, MusicScratch scratch, AudioClip into)
+    {
+        int frames = FrameCount(score);
+        if (into.Frames != frames || into.Channels != 2) throw new ArgumentException($"clip {into.Name} is not {frames} stereo frames long", nameof(into));
+        var mix = scratch.Mix(frames, score.Loop);
+        Render(score, arrangement, mix, scratch);
+        var pcm = into.Pcm16;
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = AudioClip.ToPcm16(mix.Samples[i]);
+    }
+
+    /// <summary>
+    /// Stretches of <see cref="BarsPerChunk"/> bars are rendered a few at a time side by side (the scratch's
+    /// chunk buffers) and summed in order; then the echo and the limiter.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // rendered once per run: optimise at once, not after a slow first pass
+    static void Render(MusicScore score, ScoreArrangement arrangement, StereoBus mix, MusicScratch scratch)
+    {
+        var echo = scratch.Echo(mix.Frames, score.Loop);
         double chunkSeconds = BarsPerChunk * MusicScore.StepsPerBar * score.SecondsPerStep;
         int chunks = Math.Max(1, (int)Math.Ceiling(score.Seconds / chunkSeconds));
-        var rendered = new (StereoBus Dry, StereoBus Wet, long First)[chunks];
-        Parallel.For(0, chunks, c =>
+        int length = (int)((chunkSeconds + ChunkTail) * SampleRate);
+        var rendered = new (StereoBus Dry, StereoBus Wet, long First)[MusicScratch.ChunksAtOnce];
+        for (int wave = 0; wave < chunks; wave += MusicScratch.ChunksAtOnce)
         {
-            double from = c * chunkSeconds, to = c == chunks - 1 ? double.MaxValue : from + chunkSeconds;
-            long first = (long)Math.Round(from * SampleRate);
-            int length = (int)((chunkSeconds + ChunkTail) * SampleRate);
-            var dry = new StereoBus(length, loop: false, first);
-            var wet = new StereoBus(length, loop: false, first);
-            foreach (var note in arrangement.Notes)
-                if (note.Start >= from && note.Start < to) SynthVoice.Render(note, SoundOf(score, note.Part), dry, wet);
-            var drums = new DrumKit(score.Sounds.Drums, seed: (uint)c + 1);
-            foreach (var hit in arrangement.Hits)
-                if (hit.Start >= from && hit.Start < to) drums.Render(hit, dry);
-            rendered[c] = (dry, wet, first);
-        });
-        foreach (var (dry, wet, first) in rendered)
-        {
-            mix.AddBus(dry, first);
-            echo.AddBus(wet, first);
+            int count = Math.Min(MusicScratch.ChunksAtOnce, chunks - wave);
+            Parallel.For(0, count, k =>
+            {
+                int c = wave + k;
+                double from = c * chunkSeconds, to = c == chunks - 1 ? double.MaxValue : from + chunkSeconds;
+                long first = (long)Math.Round(from * SampleRate);
+                var (dry, wet) = scratch.Chunk(k, length, first);
+                foreach (var note in arrangement.Notes)
+                    if (note.Start >= from && note.Start < to) SynthVoice.Render(note, SoundOf(score, note.Part), dry, wet);
+                var drums = new DrumKit(score.Sounds.Drums, seed: (uint)c + 1);
+                foreach (var hit in arrangement.Hits)
+                    if (hit.Start >= from && hit.Start < to) drums.Render(hit, dry);
+                rendered[k] = (dry, wet, first);
+            });
+            for (int k = 0; k < count; k++)
+            {
+                var (dry, wet, first) = rendered[k];
+                mix.AddBus(dry, first);
+                echo.AddBus(wet, first);
+            }
         }
         StereoEcho.Apply(echo, mix, 3 * score.SecondsPerStep, feedback: 0.38f);
         mix.Finish(Peak * score.Level);

@@ -16,10 +16,19 @@ public sealed class StereoBus
 
     public StereoBus(int frames, bool loop, long origin = 0) : this(new float[frames * 2], loop, origin) { }
 
-    public StereoBus(float[] samples, bool loop, long origin = 0)
+    public StereoBus(float[] samples, bool loop, long origin = 0) : this(samples, samples.Length / 2, loop, origin) { }
+
+    /// <summary>A bus over the first <paramref name="frames"/> frames of a longer buffer (a render's reused scratch), cleared.</summary>
+    public static StereoBus Cleared(float[] samples, int frames, bool loop, long origin = 0)
+    {
+        Array.Clear(samples, 0, frames * 2);
+        return new StereoBus(samples, frames, loop, origin);
+    }
+
+    StereoBus(float[] samples, int frames, bool loop, long origin)
     {
         Samples = samples;
-        Frames = samples.Length / 2;
+        Frames = frames;
         Loop = loop;
         Origin = origin;
     }
@@ -55,11 +64,11 @@ public sealed class StereoBus
     public void Finish(float peak)
     {
         float max = 1e-6f;
-        foreach (var s in Samples) max = Math.Max(max, Math.Abs(s));
+        for (int i = 0; i < 2 * Frames; i++) max = Math.Max(max, Math.Abs(Samples[i]));
         // Drive the limiter a little, then bring the result to the common peak.
         const float headroom = 1.4f;
         float drive = headroom / max, norm = peak / SoftClip(headroom);
-        for (int i = 0; i < Samples.Length; i++) Samples[i] = SoftClip(Samples[i] * drive) * norm;
+        for (int i = 0; i < 2 * Frames; i++) Samples[i] = SoftClip(Samples[i] * drive) * norm;
     }
 
     /// <summary>A rational tanh: smooth, odd, and cheap enough for every sample.</summary>

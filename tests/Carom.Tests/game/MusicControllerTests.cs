@@ -182,7 +182,7 @@ public class MusicControllerTests
         Assert.True(run.Heard.Rms(muted - 0.8, muted) < 0.001, "the muted loop is heard");
         Assert.InRange(run.Gain(loop, muted + 0.1, muted + 0.9), 0.98, 1.02);
         // Quiet: well under the level track's average.
-        double loopLevel = run.Heard.Rms(quiet + 1.1, quiet + 3), trackLevel = Math.Sqrt(m.track_1.Samples.Average(x => (double)x * x));
+        double loopLevel = run.Heard.Rms(quiet + 1.1, quiet + 3), trackLevel = Math.Sqrt(m.track_1.Pcm16.Average(x => (double)x * x)) / AudioClip.Pcm16Scale;
         Assert.True(loopLevel < 0.75 * trackLevel, $"the loop at {loopLevel:0.0000} against the track's {trackLevel:0.0000}");
         Assert.InRange(run.Gain(m.main_menu_music, back + 1.1, back + 1.9, nth: 1), 0.98, 1.02);
     }

@@ -95,7 +95,7 @@ public sealed class MusicListening : IDisposable
         for (long i = Math.Max(a, start); i < b && i < rec.Frames; i++)
         {
             long k = (i - start) % clip.Frames;
-            double l = clip.Samples[2 * k], r = clip.Samples[2 * k + 1];
+            double l = clip.SampleAt((int)(2 * k)), r = clip.SampleAt((int)(2 * k + 1));
             dot += rec.Left[i] * l + rec.Right[i] * r;
             energy += l * l + r * r;
         }

@@ -1,3 +1,4 @@
+using Carom.Platform;
 namespace Carom.Tests;
 
 /// <summary>The synthesizer's joins: loops repeat without a click or a gap, stings ring out to silence.</summary>
@@ -63,7 +64,7 @@ public class MusicSynthTests
         var clip = MusicLibrary.Clip(piece);
         MusicLibrary.StartRendering();
         MusicLibrary.WaitUntilRendered(clip);
-        var s = clip.Samples;
+        var s = Enumerable.Range(0, 2 * clip.Frames).Select(clip.SampleAt).ToArray();
         int frames = clip.Frames, ms = MusicSynth.SampleRate / 1000;
         double seam = Math.Abs(s[0] - s[^2]);
         double nearby = Math.Max(LargestStep(s, frames - 20 * ms, frames), LargestStep(s, 0, 20 * ms));
@@ -78,6 +79,19 @@ public class MusicSynthTests
         var clip = MusicLibrary.Clip(MusicScores.LevelComplete);
         MusicLibrary.StartRendering();
         MusicLibrary.WaitUntilRendered(clip);
-        Assert.Equal(clip.Samples, MusicSynth.Render(score, ScoreArrangement.Of(score, "level_complete_music.json")));
+        var floats = MusicSynth.Render(score, ScoreArrangement.Of(score, "level_complete_music.json"));
+        Assert.Equal(floats.Select(AudioClip.ToPcm16), clip.Pcm16);
+    }
+
+    [Fact]
+    public void A_scratch_reused_for_a_shorter_piece_leaves_nothing_of_the_longer_one()
+    {
+        var scratch = new MusicScratch();
+        var (longer, shorter) = (MusicLibrary.Score(MusicScores.Track1), MusicLibrary.Score(MusicScores.GameOver));
+        MusicSynth.Render(longer, ScoreArrangement.Of(longer, "track_1.json"), scratch, AudioClip.Silent("a", MusicSynth.FrameCount(longer), 2, is16Bit: true));
+        var clip = AudioClip.Silent("b", MusicSynth.FrameCount(shorter), 2, is16Bit: true);
+        MusicSynth.Render(shorter, ScoreArrangement.Of(shorter, "game_over_music.json"), scratch, clip);
+        var alone = MusicSynth.Render(shorter, ScoreArrangement.Of(shorter, "game_over_music.json"));
+        Assert.Equal(alone.Select(AudioClip.ToPcm16), clip.Pcm16);
     }
 }

@@ -196,11 +196,15 @@ public class ScrollAndShadowTests
 
         c.game_mode = GameMode.DodgeWindow;
         c.DodgeRight();
-        run.World.RunFor(5); // the slide, and the flight back to aiming
+        for (int f = 0; f < 60 * 20 && c.game_mode != GameMode.Aiming; f++) run.World.Frames(1); // the slide, the shots landing, the flight back
+        Assert.Equal(GameMode.Aiming, c.game_mode);
         Assert.True(OffUnder(shadow, hips) < 0.3f, "after the dodge");
         Assert.True(hips.Position.X - stood.X > 10, "the dodge did not move him");
 
-        (c.game_mode, c.player_already_hit, c.player_dodged) = (GameMode.DodgeWindow, 0, 0);
+        c.game_mode = GameMode.VolleyOver; // a second dodge window, in which he stays and is hit
+        c.SwitchToDodgeCamera();
+        for (int f = 0; f < 200 && c.game_mode != GameMode.DodgeWindow; f++) run.World.Frames(1);
+        (c.player_already_hit, c.player_dodged) = (0, 0);
         c.CheckPlayerHit();
         run.World.RunFor(3);
         Assert.Equal(GameMode.PlayerDead, c.game_mode);

@@ -121,9 +121,16 @@ public class StarsAndReplayTests
         var replay = Path.Combine(AppContext.BaseDirectory, "replays", "level01.txt");
         var dump = Path.Combine(Directory.CreateTempSubdirectory("carom-replay-").FullName, "dump.json");
         GameProcess.Run("level 1 replayed", ["--headless", "--seed", "1", "--scene", "5", "--set", "gamelevel=6", "--set", "total_bullets=5",
-            "--data", Directory.CreateTempSubdirectory("carom-replay-data-").FullName, "--frames", "490", "--input", replay, "--dump", dump]);
+            "--data", Directory.CreateTempSubdirectory("carom-replay-data-").FullName, "--frames", ReplayFrames(replay), "--input", replay, "--dump", dump]);
         var store = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("store");
         Assert.Equal((3, 9020, 6, 5), (store.GetProperty("level_1_stars").GetInt32(), store.GetProperty("total_gold").GetInt32(),
             store.GetProperty("gamelevel").GetInt32(), store.GetProperty("total_bullets").GetInt32()));
+    }
+
+    /// <summary>The frame count the replay's own command line runs it for.</summary>
+    static string ReplayFrames(string replay)
+    {
+        var args = File.ReadLines(replay).First(l => l.StartsWith("# args:")).Split(' ');
+        return args[Array.IndexOf(args, "--frames") + 1];
     }
 }

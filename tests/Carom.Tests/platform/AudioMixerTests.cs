@@ -37,6 +37,50 @@ public class AudioMixerTests
         Assert.InRange(after.ZeroCrossingHz(0.05, 0.5), 495, 505); // resampled an octave down
     }
 
+    /// <summary>The same stereo tone (left and right a fifth apart) kept as floats and as 16-bit samples.</summary>
+    static (AudioClip Floats, AudioClip Pcm16) StereoTwins(double seconds)
+    {
+        int frames = (int)(seconds * Rate);
+        var s = new float[2 * frames];
+        for (int i = 0; i < frames; i++)
+            (s[2 * i], s[2 * i + 1]) = (0.5f * MathF.Sin(2 * MathF.PI * 300 * i / Rate), 0.4f * MathF.Sin(2 * MathF.PI * 450 * i / Rate));
+        var pcm = AudioClip.Silent("pcm", frames, 2, is16Bit: true);
+        for (int i = 0; i < s.Length; i++) pcm.Pcm16[i] = AudioClip.ToPcm16(s[i]);
+        return (new AudioClip("floats", s, 2), pcm);
+    }
+
+    [Theory]
+    [InlineData(1.0f, false)]
+    [InlineData(0.73f, false)] // resampled: every read between two samples
+    [InlineData(1.3f, true)]   // looping past the end, through the last frame's join
+    public void A_16_bit_clip_sounds_as_its_float_twin(float pitch, bool loop)
+    {
+        var (floats, pcm) = StereoTwins(0.25);
+        Recording Heard(AudioClip clip)
+        {
+            var (world, source) = Source();
+            (source.Clip, source.Pitch, source.Loop) = (clip, pitch, loop);
+            source.Play();
+            return Recording.Render(world.Audio, 0.6);
+        }
+        var (a, b) = (Heard(floats), Heard(pcm));
+        Assert.True(a.Rms(0, 0.15) > 0.1);
+        double worst = 0;
+        for (int i = 0; i < a.Frames; i++) worst = Math.Max(worst, Math.Max(Math.Abs(a.Left[i] - b.Left[i]), Math.Abs(a.Right[i] - b.Right[i])));
+        Assert.True(worst < 1e-4, $"the 16-bit clip strays {worst} from the float one"); // half a 16-bit step is 1.5e-5 before the mix's gains
+    }
+
+    [Fact]
+    public void A_clip_keeps_one_kind_of_sample()
+    {
+        var (floats, pcm) = StereoTwins(0.01);
+        Assert.Throws<InvalidOperationException>(() => floats.Pcm16);
+        Assert.Throws<InvalidOperationException>(() => pcm.Samples);
+        Assert.Equal(floats.SampleAt(7), pcm.SampleAt(7), 4);
+        Assert.Equal((short)32767, AudioClip.ToPcm16(1.5f)); // held inside full scale
+        Assert.Equal((short)-32767, AudioClip.ToPcm16(-2f));
+    }
+
     [Fact]
     public void A_voice_ends_when_its_clip_has_played_out_at_the_pitch_it_had_along_the_way()
     {

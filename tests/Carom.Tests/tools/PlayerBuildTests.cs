@@ -44,9 +44,8 @@ public sealed class PlayerBuildTests : IDisposable
         Publish();
         Publish(); // the SDK once dropped the native libraries when it found the bundle up to date
 
-        foreach (var file in (string[])["Carom.exe", "raylib.dll", "e_sqlite3.dll", "fonts/DejaVuSans.ttf", "fonts/DejaVuSans-Bold.ttf"])
-            if (!file.StartsWith("fonts") || File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"))
-                Assert.True(File.Exists(Path.Combine(folder, file)), $"{file} is in the folder");
+        foreach (var file in (string[])["Carom.exe", "raylib.dll", "e_sqlite3.dll", "fonts/DejaVuSans.ttf", "fonts/DejaVuSans-Bold.ttf", "fonts/LICENSE-DejaVu.txt"])
+            Assert.True(File.Exists(Path.Combine(folder, file)), $"{file} is in the folder"); // the font is the repository's own
 
         var image = PEImage.FromFile(PEFile.FromFile(Path.Combine(folder, "Carom.exe")));
         var group = IconResource.FromDirectory(image.Resources, IconType.Icon).GetGroup(IconEmbedder.GroupId);
