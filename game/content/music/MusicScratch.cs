@@ -13,6 +13,18 @@ public sealed class MusicScratch
     float[] mix = [], window = [], head = [];
     readonly float[][] chunks = new float[ChunksAtOnce][];
 
+    /// <summary>
+    /// Makes every buffer at once for the longest piece and the longest chunk of a set, so rendering the set in any
+    /// order never outgrows a buffer and leaves the smaller one behind as garbage.
+    /// </summary>
+    public void Reserve(int pieceFrames, int chunkFrames)
+    {
+        Room(ref mix, pieceFrames);
+        for (int slot = 0; slot < ChunksAtOnce; slot++) Room(ref chunks[slot], chunkFrames);
+        Room(ref window, chunkFrames);
+        Room(ref head, chunkFrames);
+    }
+
     /// <summary>The mix bus of a piece of <paramref name="frames"/> frames, cleared.</summary>
     public StereoBus Mix(int frames, bool loop) => StereoBus.Cleared(Room(ref mix, frames), frames, loop);
 
