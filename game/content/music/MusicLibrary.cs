@@ -61,6 +61,8 @@ public static class MusicLibrary
     {
         var clock = Stopwatch.StartNew();
         var scratch = new MusicScratch();
+        var scores = All().Values.Select(piece => piece.Score).ToList();
+        scratch.Reserve(scores.Max(MusicSynth.FrameCount), scores.Max(score => new ChunkPlan(score, MusicSynth.FrameCount(score)).Length));
         RenderEach(scratch);
         RenderMilliseconds = clock.Elapsed.TotalMilliseconds;
         scratch.Release(); // the thread pool's leftovers from the render may still reach the scratch itself

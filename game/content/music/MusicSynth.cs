@@ -7,8 +7,8 @@ namespace Carom;
 /// Our small synthesizer: renders an arranged score to 48 kHz stereo float samples (interleaved L, R).
 /// A loop is rendered exactly its bars long and every tail that runs past the end is added at the start, and the
 /// echo runs over the loop twice, so the end joins the start without a click or a gap. A sting ends with its tails.
-/// Stretches of a few bars are rendered side by side on the thread pool and then summed in order.
-/// Rendering into 16-bit clips, one scratch (<see cref="MusicScratch"/>) serves every piece in turn.
+/// Stretches of a few bars (<see cref="ChunkPlan"/>) are rendered side by side on the thread pool and then summed in
+/// order. Rendering into 16-bit clips, one scratch (<see cref="MusicScratch"/>) serves every piece in turn.
 /// </summary>
 public static class MusicSynth
 {
@@ -19,9 +19,6 @@ public static class MusicSynth
     /// </summary>
     public const float Peak = 0.3f;
     const float StingTail = 1.2f;
-    const int BarsPerChunk = 4;
-    /// <summary>Room after a chunk for the tails of its notes (the crash is the longest, 2 s).</summary>
-    const float ChunkTail = 2.5f;
 
     /// <summary>Frames (stereo sample pairs) of the rendered piece.</summary>
     public static int FrameCount(MusicScore score)
@@ -42,7 +39,7 @@ public static class MusicSynth
     {
         int frames = FrameCount(score);
         if (into.Length != frames * 2) throw new ArgumentException($"{frames} stereo frames need {frames * 2} samples, not {into.Length}", nameof(into));
-        Render(score, arrangement, new StereoBus(into, score.Loop), new MusicScratch());
+        Render(score, arrangement, StereoBus.Cleared(into, frames, score.Loop), new MusicScratch());
     }
 
     /// <summary>
@@ -60,42 +57,55 @@ public static class MusicSynth
     }
 
     /// <summary>
-    /// Stretches of <see cref="BarsPerChunk"/> bars are rendered a few at a time side by side (the scratch's
-    /// chunk buffers) and summed in order; then the echo and the limiter.
+    /// The piece's one float buffer first takes the echo's send (its two passes over a loop need all of it) and turns
+    /// into the echo's output; then the dry chunks are rendered and summed over a window of one chunk's length that slides along it;
+    /// then the limiter. Holding no whole-piece buffer but the one, this renders the voices that feed the echo twice.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // rendered once per run: optimise at once, not after a slow first pass
     static void Render(MusicScore score, ScoreArrangement arrangement, StereoBus mix, MusicScratch scratch)
     {
-        var echo = scratch.Echo(mix.Frames, score.Loop);
-        double chunkSeconds = BarsPerChunk * MusicScore.StepsPerBar * score.SecondsPerStep;
-        int chunks = Math.Max(1, (int)Math.Ceiling(score.Seconds / chunkSeconds));
-        int length = (int)((chunkSeconds + ChunkTail) * SampleRate);
-        var rendered = new (StereoBus Dry, StereoBus Wet, long First)[MusicScratch.ChunksAtOnce];
-        for (int wave = 0; wave < chunks; wave += MusicScratch.ChunksAtOnce)
+        var plan = new ChunkPlan(score, mix.Frames);
+        RenderChunks(score, arrangement, plan, scratch, dry: false, bus => mix.AddBus(bus, bus.Origin));
+        StereoEcho.Replace(mix, 3 * score.SecondsPerStep, feedback: 0.38f);
+        var drySum = scratch.DrySum(mix, plan.Length, plan.HeadFrames);
+        RenderChunks(score, arrangement, plan, scratch, dry: true, drySum.Add);
+        drySum.FinishAll();
+        mix.Finish(Peak * score.Level);
+    }
+
+    /// <summary>
+    /// Stretches of <see cref="BarsPerChunk"/> bars rendered a few at a time side by side (the scratch's chunk buses),
+    /// each summed in the order of their starts: the echo's send of the voices that feed it, or the dry voices and the drums.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // rendered once per run: optimise at once, not after a slow first pass
+    static void RenderChunks(MusicScore score, ScoreArrangement arrangement, ChunkPlan plan, MusicScratch scratch, bool dry,
+        Action<StereoBus> sum)
+    {
+        var rendered = new StereoBus[MusicScratch.ChunksAtOnce];
+        for (int wave = 0; wave < plan.Count; wave += MusicScratch.ChunksAtOnce)
         {
-            int count = Math.Min(MusicScratch.ChunksAtOnce, chunks - wave);
+            int count = Math.Min(MusicScratch.ChunksAtOnce, plan.Count - wave);
             Parallel.For(0, count, k =>
             {
                 int c = wave + k;
-                double from = c * chunkSeconds, to = c == chunks - 1 ? double.MaxValue : from + chunkSeconds;
-                long first = (long)Math.Round(from * SampleRate);
-                var (dry, wet) = scratch.Chunk(k, length, first);
+                var (from, to) = plan.Span(c);
+                var bus = scratch.Chunk(k, plan.Length, plan.First(c));
                 foreach (var note in arrangement.Notes)
-                    if (note.Start >= from && note.Start < to) SynthVoice.Render(note, SoundOf(score, note.Part), dry, wet);
-                var drums = new DrumKit(score.Sounds.Drums, seed: (uint)c + 1);
-                foreach (var hit in arrangement.Hits)
-                    if (hit.Start >= from && hit.Start < to) drums.Render(hit, dry);
-                rendered[k] = (dry, wet, first);
+                {
+                    if (note.Start < from || note.Start >= to) continue;
+                    var sound = SoundOf(score, note.Part);
+                    if (dry) SynthVoice.Render(note, sound, bus, StereoBus.Nowhere);
+                    else if (sound.Echo > 0) SynthVoice.Render(note, sound, StereoBus.Nowhere, bus);
+                }
+                if (dry)
+                {
+                    var drums = new DrumKit(score.Sounds.Drums, seed: (uint)c + 1);
+                    foreach (var hit in arrangement.Hits)
+                        if (hit.Start >= from && hit.Start < to) drums.Render(hit, bus);
+                }
+                rendered[k] = bus;
             });
-            for (int k = 0; k < count; k++)
-            {
-                var (dry, wet, first) = rendered[k];
-                mix.AddBus(dry, first);
-                echo.AddBus(wet, first);
-            }
+            for (int k = 0; k < count; k++) sum(rendered[k]);
         }
-        StereoEcho.Apply(echo, mix, 3 * score.SecondsPerStep, feedback: 0.38f);
-        mix.Finish(Peak * score.Level);
     }
 
     static SynthSound SoundOf(MusicScore score, ScorePart part) => part switch

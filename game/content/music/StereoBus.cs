@@ -14,6 +14,9 @@ public sealed class StereoBus
     /// <summary>Frame of the piece where this buffer starts.</summary>
     public readonly long Origin;
 
+    /// <summary>A bus of no frames: whatever is added to it is dropped (a render that wants only the dry or the wet side).</summary>
+    public static readonly StereoBus Nowhere = new([], loop: false);
+
     public StereoBus(int frames, bool loop, long origin = 0) : this(new float[frames * 2], loop, origin) { }
 
     public StereoBus(float[] samples, bool loop, long origin = 0) : this(samples, samples.Length / 2, loop, origin) { }

@@ -95,3 +95,32 @@ public class MusicSynthTests
         Assert.Equal(alone.Select(AudioClip.ToPcm16), clip.Pcm16);
     }
 }
+
+/// <summary>The dry chunks summed over a sliding window give, bit for bit, what summing them over the whole piece gives.</summary>
+public class DrySumTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Overlapping_chunks_sum_as_over_a_whole_piece(bool loop)
+    {
+        const int frames = 1000, length = 300;
+        long[] starts = [0, 250, 500, 750, 900]; // overlapping tails; in a loop the last two wrap round to the start
+        var random = new Random(7);
+        float Value() => (float)((random.NextDouble() * 2 - 1) * Math.Pow(10, random.Next(-4, 2)));
+        var echo = Enumerable.Range(0, 2 * frames).Select(_ => Value()).ToArray();
+        var chunks = starts.Select(start => new StereoBus(Enumerable.Range(0, 2 * length).Select(_ => Value()).ToArray(), false, start)).ToArray();
+
+        var whole = new StereoBus(frames, loop);
+        foreach (var chunk in chunks) whole.AddBus(chunk, chunk.Origin);
+        for (int i = 0; i < 2 * frames; i++) whole.Samples[i] += echo[i];
+
+        var piece = new StereoBus((float[])echo.Clone(), loop);
+        int head = loop ? (int)(starts[^1] + length - frames) : 0;
+        var sum = new DrySum(piece, new float[2 * length], length, new float[2 * head], head);
+        foreach (var chunk in chunks) sum.Add(chunk);
+        sum.FinishAll();
+
+        Assert.Equal(whole.Samples.Select(BitConverter.SingleToInt32Bits), piece.Samples.Select(BitConverter.SingleToInt32Bits));
+    }
+}
