@@ -45,6 +45,9 @@ public sealed class RaylibWindow : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("there is no display to open a window on");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && X11Probe.DisplayOpens() == false)
+            throw new WindowUnavailableException($"the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be opened");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow(width, height, title, multisampling);
         FitToMonitor();
