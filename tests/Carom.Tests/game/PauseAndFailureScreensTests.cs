@@ -41,6 +41,11 @@ public class PauseAndFailureScreensTests
         var menu = restart.Find("FailedMenuButton");
         Assert.True(menu.ActiveInHierarchy);
         Assert.Equal(1f, restart.GetComponent<Image>().Color.A, 2); // faded in with the restart button
+
+        // The pause button and Escape open no pause over the failed screen.
+        run.World.Ui.Click(run.Object("PauseButton"));
+        run.World.RunFrame(1.0 / 60, () => run.World.Input.SetFrame(false, default, ["Escape"]));
+        Assert.Equal((0, false), (c.game_is_paused, c.pause_menu_background.ActiveSelf));
         run.World.Ui.Click(menu);
         run.World.Frames(2);
         Assert.Equal((SceneCatalog.Menu, 1f), (run.World.Scenes.ActiveScene.BuildIndex, run.World.Time.TimeScale));
