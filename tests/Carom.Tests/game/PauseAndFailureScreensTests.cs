@@ -29,6 +29,19 @@ public class PauseAndFailureScreensTests
     }
 
     [Fact]
+    public void A_press_on_the_pause_screen_reaches_nothing_under_it()
+    {
+        var run = Start([Person(1, -6)]);
+        var c = run.Controller;
+        c.dodge_left_button.SetActive(true); // as in a dodge whose arrows show
+        var arrow = run.World.Ui.ToScreen(run.World.Ui.FrameOf(c.dodge_left_button).Value.PointAt(0.5f, 0.5f));
+        Assert.Same(c.dodge_left_button, run.World.Ui.ControlAt(arrow));
+
+        run.World.Ui.Click(run.Object("PauseButton"));
+        Assert.Same(c.pause_menu_background, run.World.Ui.ControlAt(arrow));
+    }
+
+    [Fact]
     public void A_failed_mission_offers_restart_and_the_menu()
     {
         var run = Start([Person(1, -6)]);
