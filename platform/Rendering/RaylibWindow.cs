@@ -45,6 +45,8 @@ public sealed class RaylibWindow : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new WindowUnavailableException("there is no display to open a window on");
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !ScreenBounds.X11DisplayOpens())
+            throw new WindowUnavailableException($"the display {MessageText.Cut(Environment.GetEnvironmentVariable("DISPLAY"))} cannot be opened");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow(width, height, title, multisampling);
         FitToMonitor();
