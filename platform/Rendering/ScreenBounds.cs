@@ -31,21 +31,6 @@ internal static unsafe class ScreenBounds
         finally { ((delegate* unmanaged<IntPtr, int>)close)(display); }
     }
 
-    /// <summary>
-    /// Whether the X display that DISPLAY names can be opened (libX11 loaded, the server answering). raylib's window
-    /// set-up carries on past a display it could not open and crashes, so the window asks first.
-    /// </summary>
-    public static bool X11DisplayOpens()
-    {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library)
-            || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close)) return false;
-        var display = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
-        if (display == IntPtr.Zero) return false;
-        ((delegate* unmanaged<IntPtr, int>)close)(display);
-        return true;
-    }
-
     /// <summary>The size scaled down, its shape kept, to fit inside the bounds (unchanged when it fits already).</summary>
     public static (int Width, int Height) Fit((int Width, int Height) size, (int Width, int Height) bounds)
     {
