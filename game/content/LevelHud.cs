@@ -130,6 +130,7 @@ public static class LevelHud
     {
         var pause = Fill(w, overlays, "PauseMenuBackground");
         pause.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.7f);
+        pause.AddComponent<Button>(); // takes presses meant for the arena, the arrows and the HUD under it
         Label(w, pause, "PausedText", Center, new(0, 260), new(800, 160), "PAUSED", 120);
         var resume = Button(w, pause, "ResumeButton", Center, new(0, 40), new(560, 150), Color.White, Sprites.ClaimPill, c.PauseResumeGame);
         Caption(w, resume, "RESUME", 70, Color.Hex("#101828"));

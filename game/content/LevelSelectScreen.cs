@@ -54,7 +54,7 @@ public static class LevelSelectScreen
             ? (Color.Hex("#8a2a36"), Color.Hex("#c23b4b"), Color.Hex("#3a2630"))
             : (Color.Hex("#31446b"), Color.Hex("#3f6fb8"), Color.Hex("#202a40"));
         cell.number = Label(w, button, "LevelNumber", Top, new(0, -20), new(200, 110), level.ToString(CultureInfo.InvariantCulture), 84);
-        if (boss) Image(w, button, "BossMark", TopRight, new(-12, -12), new(52, 52), Color.White, MenuSprites.Skull);
+        if (boss) Image(w, button, "BossMark", TopRight, new(-6, -6), new(40, 40), Color.White, MenuSprites.Skull);
         cell.padlock = Image(w, button, "Padlock", Center, Vector2.Zero, new(110, 110), Color.White, SettingsSprites.Padlock);
         (cell.star, cell.empty_star) = (SettingsSprites.Star, SettingsSprites.StarEmpty);
         cell.stars = Enumerable.Range(0, LevelStars.Most)

@@ -7,9 +7,13 @@ namespace Carom;
 // menu, restart, hiding the debug buttons, the dodge keys, and the delayed muting of the weapons when a level ends.
 public sealed partial class ForceDeneme
 {
-    /// <summary>Pauses and resumes; the resume brings back whatever time scale the pause found (slow motion too).</summary>
+    /// <summary>
+    /// Pauses and resumes; the resume brings back whatever time scale the pause found (slow motion too). Once the won
+    /// or failed screen is up there is nothing left to pause: its own buttons lead on.
+    /// </summary>
     public void PauseResumeGame()
     {
+        if (game_is_paused == 0 && EndScreenShown) return;
         switch (game_is_paused)
         {
             case 1:
@@ -25,6 +29,8 @@ public sealed partial class ForceDeneme
                 break;
         }
     }
+
+    bool EndScreenShown => level_complete_background.ActiveSelf || mission_failed_background.ActiveSelf;
 
     /// <summary>Switches the music off or on; the music controller reads the key every frame. Not flushed here.</summary>
     public void MuteMusicButton()

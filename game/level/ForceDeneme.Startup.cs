@@ -66,9 +66,8 @@ public sealed partial class ForceDeneme
             Store.SetInt(ProgressKeys.first_level_up_logged, 1);
             Store.Save();
         }
-        int loop = Store.GetInt(ProgressKeys.gameloop_no);
-        int level = Store.GetInt(ProgressKeys.gamelevel);
-        Services.MissionStarted(ProgressKeys.OverallLevel(level, loop));
+        // The level played: a replay's own, not the frontier's.
+        Services.MissionStarted(ProgressKeys.OverallLevel(PlayedLevel, Store.GetInt(ProgressKeys.gameloop_no)));
     }
 
     void SetUpLifeBar()

@@ -49,8 +49,8 @@ public sealed class InputScript
                     ? float.IsFinite(x) && float.IsFinite(y) && Math.Abs(x) <= MaxPixel && Math.Abs(y) <= MaxPixel ? new Vector2(x, y)
                         : throw new FormatException($"input script line {n}: X and Y must be finite numbers of pixels (at most {MaxPixel} either way): '{Shown()}'")
                     : throw new FormatException($"input script line {n}: expected X and Y in pixels: '{Shown()}'");
-            string KeyName() => w.Length == 3 && RaylibWindow.IsKeyName(w[2]) ? w[2]
-                : throw new FormatException($"input script line {n}: '{MessageText.Cut(w.Length >= 3 ? string.Join(' ', w.Skip(2)) : "")}' is not a key the game reads (A..Z, 0..9, Escape, Space, Enter, Tab, Backspace, Left, Right, Up, Down, {PointerInput.RestartKey}, {PointerInput.NextSceneKey}, {PointerInput.UndoKey}, {PointerInput.RedoKey})");
+            string KeyName() => w.Length == 3 && (RaylibWindow.IsKeyName(w[2]) || string.Equals(w[2], PointerInput.RightButtonKey, StringComparison.OrdinalIgnoreCase)) ? w[2]
+                : throw new FormatException($"input script line {n}: '{MessageText.Cut(w.Length >= 3 ? string.Join(' ', w.Skip(2)) : "")}' is not a key the game reads (A..Z, 0..9, Escape, Space, Enter, Tab, Backspace, Left, Right, Up, Down, {PointerInput.RestartKey}, {PointerInput.NextSceneKey}, {PointerInput.UndoKey}, {PointerInput.RedoKey}, {PointerInput.RightButtonKey})");
             string Rest() => w.Length >= 3 ? string.Join(' ', w.Skip(2)) : throw new FormatException($"input script line {n}: expected a name: '{Shown()}'");
             commands.Add(w[1].ToLowerInvariant() switch
             {

@@ -39,15 +39,12 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(int width, int height, string title, bool? multisampling = null)
     {
         (width, height) = WindowSettings.Sane(width, height);
+        // Without a display raylib's window set-up fails hard (past a display it could not open, it crashes); say so
+        // before trying. The connection is held until the window is open, so the server does not reset in between.
+        using var hold = DisplayHold.Open();
+        if (OperatingSystem.IsLinux() && hold == null) RefuseWithoutDisplay();
         if (ScreenBounds.Desktop() is { } desktop) (width, height) = ScreenBounds.Fit((width, height), desktop);
         windowedSize = (width, height);
-        // Without a display raylib's window set-up fails hard; say so before trying.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException("there is no display to open a window on");
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            && X11Probe.DisplayOpens() == false)
-            throw new WindowUnavailableException($"the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be opened");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow(width, height, title, multisampling);
         FitToMonitor();
@@ -66,6 +63,15 @@ public sealed class RaylibWindow : IDisposable
         points = new PointBatch(lit);
         scene = new ScenePainter(lit, meshes, batch, texturedBatch, solids, points);
         ui = new UiPainter(fonts);
+    }
+
+    static void RefuseWithoutDisplay()
+    {
+        string display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(display))
+            throw new WindowUnavailableException($"the display {MessageText.Cut(display)} cannot be opened");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException("there is no display to open a window on");
     }
 
     /// <summary>A window larger than its monitor shrinks to fit it, keeping its shape: nothing is drawn that nobody can see.</summary>

@@ -35,8 +35,8 @@ public sealed class InputLineRunTests : IDisposable
     public void Every_key_the_window_reads_may_be_scripted_in_any_case()
     {
         var script = Path.Combine(folder.Outside, "keys.txt");
-        File.WriteAllText(script, "2 key escape\n3 key Escape\n4 key A\n5 key 7\n6 key Restart\n7 key left\n");
-        var run = folder.Game("--frames", "8", "--scene", "4", "--input", script);
+        File.WriteAllText(script, "2 key escape\n3 key Escape\n4 key A\n5 key 7\n6 key Restart\n7 key left\n8 key mouseright\n");
+        var run = folder.Game("--frames", "9", "--scene", "4", "--input", script);
         Assert.True(run.Code == 0, run.All);
     }
 }

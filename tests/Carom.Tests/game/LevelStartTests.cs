@@ -37,6 +37,10 @@ public class LevelStartTests
         var run = GameRun.Start(new() { ["gamelevel"] = 3, ["gameloop_no"] = 1, ["first_level_up_logged"] = 1 });
         Assert.Equal("Level3", run.World.Scenes.ActiveScene.Name);
         Assert.Equal([("mission_started", (int?)23)], run.World.Services.Sent);
+
+        var replay = GameRun.Start(new() { ["gamelevel"] = 7, ["first_level_up_logged"] = 1 }, scene: SceneCatalog.LevelScene(2));
+        Assert.Equal("Level2", replay.World.Scenes.ActiveScene.Name);
+        Assert.Equal([("mission_started", (int?)2)], replay.World.Services.Sent); // the level played, not the frontier
     }
 
     [Theory]

@@ -29,6 +29,19 @@ public class PauseAndFailureScreensTests
     }
 
     [Fact]
+    public void A_press_on_the_pause_screen_reaches_nothing_under_it()
+    {
+        var run = Start([Person(1, -6)]);
+        var c = run.Controller;
+        c.dodge_left_button.SetActive(true); // as in a dodge whose arrows show
+        var arrow = run.World.Ui.ToScreen(run.World.Ui.FrameOf(c.dodge_left_button).Value.PointAt(0.5f, 0.5f));
+        Assert.Same(c.dodge_left_button, run.World.Ui.ControlAt(arrow));
+
+        run.World.Ui.Click(run.Object("PauseButton"));
+        Assert.Same(c.pause_menu_background, run.World.Ui.ControlAt(arrow));
+    }
+
+    [Fact]
     public void A_failed_mission_offers_restart_and_the_menu()
     {
         var run = Start([Person(1, -6)]);
@@ -41,6 +54,11 @@ public class PauseAndFailureScreensTests
         var menu = restart.Find("FailedMenuButton");
         Assert.True(menu.ActiveInHierarchy);
         Assert.Equal(1f, restart.GetComponent<Image>().Color.A, 2); // faded in with the restart button
+
+        // The pause button and Escape open no pause over the failed screen.
+        run.World.Ui.Click(run.Object("PauseButton"));
+        run.World.RunFrame(1.0 / 60, () => run.World.Input.SetFrame(false, default, ["Escape"]));
+        Assert.Equal((0, false), (c.game_is_paused, c.pause_menu_background.ActiveSelf));
         run.World.Ui.Click(menu);
         run.World.Frames(2);
         Assert.Equal((SceneCatalog.Menu, 1f), (run.World.Scenes.ActiveScene.BuildIndex, run.World.Time.TimeScale));

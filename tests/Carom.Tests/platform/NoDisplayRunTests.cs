@@ -1,19 +1,23 @@
 namespace Carom.Tests;
 
-/// <summary>A window asked for where no display answers ends in one clear line and exit 1, never a crash.</summary>
-public sealed class NoDisplayRunTests
+/// <summary>A window asked for where none can open: one line and exit 1, never a crash of the window library.</summary>
+public sealed class NoDisplayRunTests : IDisposable
 {
-    [WindowFact] // needs X's library, which the window tests' set-up brings
-    public void A_missing_or_gone_display_is_said_in_one_line()
+    readonly HostileFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData(null, "carom: there is no display to open a window on")]
+    [InlineData(":9871", "carom: the display :9871 cannot be opened")] // a server that is not running
+    public void A_window_without_a_display_says_so_and_exits_1(string display, string message)
     {
-        var data = Directory.CreateTempSubdirectory("carom-nodisplay-").FullName;
-        string[] args = ["--data", data, "--frames", "5"];
-        foreach (var display in new[] { null, ":987" }) // none named; one named whose server is gone
-        {
-            var (code, output, errors) = GameProcess.Capture(args, new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
-            Assert.True(code == 1, $"DISPLAY={display}: exit {code}: {output}{errors}");
-            Assert.Contains("display", errors + output);
-            Assert.DoesNotContain("   at ", errors + output);
-        }
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, output, errors) = GameProcess.Capture(["--data", folder.Data, "--frames", "5"],
+            new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(code == 1, $"exit {code}: {output}{errors}");
+        Assert.Contains($"{message} (run with --headless where there is no display)", errors);
+        HostileFolder.NoStackTrace(new HostileFolder.Run(code, output, errors));
     }
 }
