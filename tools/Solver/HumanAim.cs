@@ -5,17 +5,18 @@ namespace Carom.Solver;
 /// there). A fan of headings every <see cref="FanStep"/> degrees (after each dodge the arrows offer) splits into runs
 /// of neighbouring headings with the same kind of outcome (a win; so many kills; any damage; nothing; lost). A run is
 /// worth what it gives when the aim error keeps the volley inside it, and what the worse of its neighbours gives
-/// when it does not; the best few have their ends found to a quarter of a degree, and the aim is the middle of the
+/// when it does not; the best few have their ends found to three eighths of a degree, and the aim is the middle of the
 /// one then worth most. <c>Window</c> is that run's width in degrees, <c>Aims</c> what it gives.
 /// </summary>
 public sealed record HumanAim(Move Move, float Window, bool Doomed, string Aims)
 {
-    public const float FanStep = 2;
+    public const float FanStep = 3;
     const float FirstHeading = 6, LastHeading = 174;
     const int EdgeSteps = 3, Refined = 3;
     const double WinWorth = 100, LossWorth = -100;
 
-    sealed record Run(int Dodge, float Low, float High, int Kind, double Damage, double Worth, double Fallback);
+    /// <summary>Neighbouring headings after one dodge, alike in outcome: what they give, and what the worse neighbour gives.</summary>
+    public sealed record Run(int Dodge, float Low, float High, int Kind, double Damage, double Worth, double Fallback);
 
     /// <summary>Searches the fan from the state the moves so far lead to, on their seed, as a person plays them.</summary>
     public static async Task<HumanAim> Find(WorkerPool pool, Job start, int cover)
@@ -23,10 +24,8 @@ public sealed record HumanAim(Move Move, float Window, bool Doomed, string Aims)
         int[] dodges = start.Moves.Count == 0 ? [Move.NoDodge] : cover switch { 1 => [Move.Right], 3 => [Move.Left], _ => [Move.Left, Move.Right] };
         var fan = dodges.SelectMany(d => Fan().Select(h => new Move(d, h))).ToList();
         var outcomes = await Task.WhenAll(fan.Select(m => Play(pool, start, m)));
-        var runs = Runs(fan, outcomes);
-        if (runs.All(r => r.Kind == int.MinValue)) return new HumanAim(fan[fan.Count / 2], 0, Doomed: true, "lost");
-        var best = runs.Where(r => r.Kind != int.MinValue)
-            .OrderByDescending(r => Value(r, r.High - r.Low + FanStep)).ThenByDescending(r => r.Damage).Take(Refined).ToList();
+        var best = Candidates(fan, outcomes);
+        if (best.Count == 0) return new HumanAim(fan[fan.Count / 2], 0, Doomed: true, "lost");
         var measured = await Task.WhenAll(best.Select(async r =>
         {
             var ends = await Task.WhenAll(
@@ -38,8 +37,12 @@ public sealed record HumanAim(Move Move, float Window, bool Doomed, string Aims)
         return new HumanAim(new Move(pick.Run.Dodge, MathF.Round((pick.Low + pick.High) / 2, 2)), pick.High - pick.Low, Doomed: false, Describe(pick.Run.Kind));
     }
 
+    /// <summary>The runs worth trying, best first: those worth most when each is taken as wide as the fan's spacing makes it.</summary>
+    public static List<Run> Candidates(List<Move> fan, Outcome[] outcomes) => Runs(fan, outcomes).Where(r => r.Kind != int.MinValue)
+        .OrderByDescending(r => Value(r, r.High - r.Low + FanStep)).ThenByDescending(r => r.Damage).Take(Refined).ToList();
+
     /// <summary>What a run is worth to a person whose aim strays by the normal error: inside it with the chance its width gives.</summary>
-    static double Value(Run r, float width)
+    public static double Value(Run r, float width)
     {
         double inside = Erf(width / 2 / (AimError.Sigma * Math.Sqrt(2)));
         return inside * r.Worth + (1 - inside) * r.Fallback;

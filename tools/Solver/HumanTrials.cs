@@ -5,8 +5,8 @@ namespace Carom.Solver;
 /// <summary>
 /// A person's goes at a level. Each attempt plays on a seed of its own (the person cannot know it), presses the
 /// dodge arrows a reaction time after they show and aims with an error (<see cref="AimError"/>) at what
-/// <see cref="HumanAim"/> picks for the situation it has reached (who stands, which cover, how often the attempt
-/// has been there); a situation's aim is searched once, from the first attempt (in order) that reaches it, and shared by
+/// <see cref="HumanAim"/> picks for the situation it has reached (who stands, which cover, whether the attempt
+/// has been there before); a situation's aim is searched once, from the first attempt (in order) that reaches it, and shared by
 /// all that do, as a player learns a level. Attempts advance a
 /// volley at a time together; an attempt ends won, lost, or unwon after <see cref="Patience"/> volleys. Attempt 0
 /// aims without error on seed 1: its line, when it wins, is the level's replay; it is not counted.
@@ -73,9 +73,9 @@ public sealed class HumanTrials(WorkerPool pool, int level, int bullets, int att
         var o = (await pool.Ask(new Request(JobOf(a), null))).Outcome;
         a.Result = o.Result switch { Outcome.Win => Outcome.Win, Outcome.Open => Outcome.Open, _ => Outcome.Lost };
         a.Cover = o.Cover;
-        // The same people standing at the same cover again: a person who missed looks at the shot afresh.
+        // The same people standing at the same cover again: a person who missed looks at the shot afresh, once.
         string place = $"{o.Cover}:{o.Standing}";
         int visit = a.Visits[place] = a.Visits.GetValueOrDefault(place) + 1;
-        a.Situation = visit == 1 ? place : $"{place}#{visit}";
+        a.Situation = visit == 1 ? place : $"{place} again";
     }
 }

@@ -27,9 +27,9 @@ for (int i = 0; i < args.Length; i++)
         case "--workers": workers = int.Parse(Next(), CultureInfo.InvariantCulture); break;
         case "--verbose": verbose = true; break;
         case "--attempts": attempts = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-        case "--model":
+        case "--model" when i + 1 < args.Length && args[i + 1] is "exact" or "human" or "both":
             var model = Next();
-            (exact, human) = model switch { "exact" => (true, false), "human" => (false, true), "both" => (true, true), _ => throw new ArgumentException($"unknown model {model}") };
+            (exact, human) = (model != "human", model != "exact");
             break;
         default:
             Console.Error.WriteLine("usage: carom-solver [--levels 1-20] [--weapons 0|all|0,3,9] [--model both|exact|human] [--attempts N] [--replays DIR] [--report FILE] [--workers N] [--verbose]");

@@ -39,7 +39,7 @@ public static class Report
             .AppendLine("| level | bullets | life | won | volleys | first-volley aims that hit | that win | difficulty | search |")
             .AppendLine("|---|---|---|---|---|---|---|---|---|");
         foreach (var r in start)
-            s.AppendLine($"| {r.Level} | {r.Bullets} | {r.Life} | {(r.Won ? "yes" : "**no**")} | {r.Volleys} | {r.FirstHitShare:P0} | {r.FirstWinShare:P0} | {r.Difficulty:F2} | {r.Seconds:F0} s |");
+            s.AppendLine($"| {r.Level} | {r.Bullets} | {r.Life} | {(r.Won ? "yes" : "**no**")} | {r.Volleys} | {Percent(r.FirstHitShare)} | {Percent(r.FirstWinShare)} | {r.Difficulty:F2} | {r.Seconds:F0} s |");
         return s.AppendLine().ToString();
     }
 
@@ -49,10 +49,12 @@ public static class Report
             .AppendLine($"A person's goes at each level, {human[0].Attempts} per level, each on a seed of its own. The person aims every volley")
             .AppendLine($"with an error drawn from a normal distribution of σ = {AimError.Sigma.ToString(CultureInfo.InvariantCulture)}° on the heading, the pointer on a whole pixel of the")
             .AppendLine($"540 × 960 window, and presses the dodge arrows {LevelPlayer.ReactionFrames / 60.0:0.00} s after they show. What they aim for is learnt")
-            .AppendLine("situation by situation (who still stands, which cover): of a fan of headings every 2° after each dodge the")
-            .AppendLine("arrows offer, the best kind of outcome (a win, else the most kills, else any damage), and of the runs of")
-            .AppendLine("neighbouring headings giving it the widest, aimed at its middle. A go ends won, lost (a hostage or the player")
-            .AppendLine($"down), or unwon after {HumanTrials.Patience} volleys, where a player would start again.").AppendLine()
+            .AppendLine("situation by situation (who still stands, which cover, whether they were there before): a fan of headings every")
+            .AppendLine($"{HumanAim.FanStep}° after each dodge the arrows offer splits into runs of neighbouring headings alike in outcome (a win; so")
+            .AppendLine("many kills; some damage; nothing; a loss); each run is worth what it gives when the error keeps the volley in it")
+            .AppendLine("and what its worse neighbour gives when it does not, and the person aims at the middle of the run worth most.")
+            .AppendLine("A go ends won, lost (a hostage or the player down), or unwon after " + HumanTrials.Patience + " volleys, where a player would start")
+            .AppendLine("again.").AppendLine()
             .AppendLine("Won: the share of goes won. Attempts: the goes a win takes on average (1 / won). Window: the narrowest heading")
             .AppendLine("window on the best winning line, in degrees (each winning go's narrowest, the widest of those). Volleys: the mean")
             .AppendLine("volleys of the winning goes. Par: the volleys a good player needs, the median of the winning goes' volleys")
@@ -60,7 +62,7 @@ public static class Report
             .AppendLine("| level | won | attempts | window | volleys | par | situations | search |")
             .AppendLine("|---|---|---|---|---|---|---|---|");
         foreach (var r in human.OrderBy(r => r.Level))
-            s.AppendLine($"| {r.Level} | {r.Share:P0} | {(r.Wins == 0 ? "–" : r.ExpectedAttempts.ToString("F2", CultureInfo.InvariantCulture))} | " +
+            s.AppendLine($"| {r.Level} | {Percent(r.Share)} | {(r.Wins == 0 ? "–" : r.ExpectedAttempts.ToString("F2", CultureInfo.InvariantCulture))} | " +
                 $"{(r.Wins == 0 ? "–" : r.NarrowestWindow.ToString("F1", CultureInfo.InvariantCulture) + "°")} | {(r.Wins == 0 ? "–" : r.MeanVolleys.ToString("F1", CultureInfo.InvariantCulture))} | " +
                 $"{(r.Wins == 0 ? "–" : r.Par)} | {r.Situations} | {r.Seconds:F0} s |");
         return s.AppendLine().ToString();
@@ -78,6 +80,8 @@ public static class Report
                 results.FirstOrDefault(r => r.Weapon == w && r.Level == l) is { } r ? (r.Won ? r.Volleys.ToString() : "–") : "")) + " |");
         return s.AppendLine().ToString();
     }
+
+    static string Percent(double share) => (share * 100).ToString("F0", CultureInfo.InvariantCulture) + " %";
 
     /// <summary>An earlier report's parts by their headings, each with its text up to the next.</summary>
     static Dictionary<string, string> Sections(string text)
