@@ -13,6 +13,7 @@ public static class LevelHud
         BottomCorner(w, hud, c);
         TopBar(w, hud, c);
         DodgeControls(w, hud, c);
+        FastForwardMark.Build(w, hud, c);
         DebugPanel(w, hud, c);
         MusicCard(w, hud, c);
         Banners(w, hud, c);

@@ -4,9 +4,10 @@ using Carom.Platform;
 namespace Carom;
 
 /// <summary>
-/// While the dodge arrows show, every enemy about to fire shows where: a thin red line from its rifle to the
-/// player's cover and a glint at the muzzle, or, for one who will throw (no clear line, or the boss), a dotted arc
-/// onto the cover; a red ring marks the cover under fire. Each warning goes once its shot is away.
+/// While the dodge arrows show, every enemy whose shot will reach the player's cover shows where: a thin red line from
+/// its rifle to the cover and a glint at the muzzle, or, for one who will throw (no clear line, or the boss), a dotted
+/// arc onto the cover; a red ring marks the cover when any shot will reach it. A throw that a wall will stop marks
+/// nothing (and hurts nothing). Each warning goes once its shot is away.
 /// </summary>
 public sealed class AimWarning : CosmeticBehaviour
 {
@@ -47,17 +48,9 @@ public sealed class AimWarning : CosmeticBehaviour
         var cover = controller.current_cover.Position;
         for (int i = 0; i < controller.enemylist.Count; i++)
             if (controller.enemylist[i] is { IsDestroyed: false } e && e.GetComponent<Enemy1Script>() is { } enemy)
-                slots[i].Throws = enemy.IsBoss || Blocked(e.Position, cover, enemy.obstacles);
+                slots[i].Throws = enemy.planned_throw == 1;
         ring.Position = cover + new Vector3(0, 0.08f, -LevelScene.CoverZ); // where the player crouches
-        ring.SetActive(true);
-    }
-
-    bool Blocked(Vector3 at, Vector3 cover, LayerMask obstacles)
-    {
-        var from = new Vector3(at.X, LevelScene.GunHeight, at.Z);
-        var to = new Vector3(cover.X, LevelScene.GunHeight, cover.Z);
-        float distance = Vector3.Distance(from, to);
-        return distance > 0 && Physics.Raycast(from, (to - from) / distance, distance, obstacles, out _);
+        ring.SetActive(controller.cover_under_fire == 1);
     }
 
     void Close()
@@ -76,7 +69,8 @@ public sealed class AimWarning : CosmeticBehaviour
             var s = slots[i];
             var e = i < controller.enemylist.Count ? controller.enemylist[i] : null;
             var enemy = e is { IsDestroyed: false } ? e.GetComponent<Enemy1Script>() : null;
-            if (enemy == null || enemy.shooting_initiated == 2) { Hide(s); continue; }
+            bool coming = enemy != null && enemy.shot_reaches == 1 && (enemy.planned_shot == 1 || enemy.shooting_initiated == 1);
+            if (!coming) { Hide(s); continue; }
             var from = enemy.enemy_gunpoint_1 is { IsDestroyed: false } g ? g.Position : e.Position + new Vector3(0, LevelScene.GunHeight, 0);
             if (s.Throws) ShowArc(s, from, target, pulse);
             else ShowBeam(s, from, target, pulse);

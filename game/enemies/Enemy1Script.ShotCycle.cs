@@ -4,28 +4,70 @@ using Carom.Platform;
 
 namespace Carom;
 
-// The shot cycle: while the controller lets enemies fire, turn to the player's cover, wind up, release, cool down.
+// The shot cycle: when the dodge window opens each enemy plans its shot at the player's cover (a rifle shot along a clear
+// line, else a lob, and whether it can reach); while the controller lets enemies fire, it turns to the cover, winds up,
+// releases, cools down.
 public sealed partial class Enemy1Script
 {
+    /// <summary>This dodge window's shot is planned and not yet begun.</summary>
+    public int planned_shot;
+    /// <summary>The planned shot is a throw (no clear line, or a boss).</summary>
+    public int planned_throw;
+    /// <summary>The planned shot lands on the cover (1), or a wall stops it on its way (0); −1 before any plan.</summary>
+    public int shot_reaches = -1;
+    /// <summary>Where a throw that cannot reach bursts: the horizontal distance it flies first.</summary>
+    public float shot_burst_distance;
+    /// <summary>The grenade's sphere, as the throw's plan flies it.</summary>
+    const float GrenadeRadius = 0.25f;
+
     /// <summary>Height of the rifle's aim point.</summary>
     const float ShotHeight = 5;
     /// <summary>The line of sight runs at gun height, where walls and pillars stop bullets: a soldier behind one throws.</summary>
     const float SightHeight = LevelScene.GunHeight;
 
-    void StartShot()
+    /// <summary>
+    /// The dodge window opened: this enemy's one shot of the window, at <paramref name="cover"/>. A soldier with a clear
+    /// line at gun height fires his rifle, which always reaches; anyone else throws, and the lob is flown ahead to know
+    /// whether it comes down on the cover or a wall stops it. What is planned here is what happens.
+    /// </summary>
+    public void PlanShot(Vector3 cover, float frameSeconds)
     {
-        if (controller is not { enemies_shooting: 1 } || shooting_initiated != 0 || IsHostage) return;
-        current_cover_position = controller.current_cover.Position;
+        planned_shot = 0;
+        if (IsHostage) return;
+        current_cover_position = cover;
+        planned_shot = 1;
+        shooting_initiated = 0;
+        planned_throw = IsBoss || LineBlocked(cover) ? 1 : 0;
+        shot_reaches = 1;
+        shot_burst_distance = 0;
+        if (planned_throw == 0 || enemygrenade_1_prefab?.GetComponent<EnemyBullet1>() is not { } lob) return;
+        var hand = enemy_grenade_1 is { IsDestroyed: false } g ? g.Position : GameObject.Position + new Vector3(0, SightHeight, 0);
+        bool reaches = GrenadeArc.Reaches(Physics, hand, cover, GrenadeRadius, obstacles, lob.bullet_speed, lob.grenade_ascend_speed, frameSeconds,
+            out shot_burst_distance);
+        shot_reaches = reaches ? 1 : 0;
+    }
+
+    /// <summary>Walls or pillars stand between this enemy and the cover at gun height, where bullets fly.</summary>
+    public bool LineBlocked(Vector3 cover)
+    {
         var at = GameObject.Position;
         var from = new Vector3(at.X, SightHeight, at.Z);
-        var to = new Vector3(current_cover_position.X, SightHeight, current_cover_position.Z);
+        var to = new Vector3(cover.X, SightHeight, cover.Z);
         float distance = Vector3.Distance(from, to);
+        return distance > 0 && Physics.Raycast(from, (to - from) / distance, distance, obstacles, out _);
+    }
+
+    void StartShot()
+    {
+        if (controller is not { enemies_shooting: 1 } || planned_shot != 1 || shooting_initiated != 0 || IsHostage) return;
+        planned_shot = 0;
+        var at = GameObject.Position;
         GameObject.LookAt(new Vector3(current_cover_position.X, at.Y, current_cover_position.Z));
-        bool blocked = Physics.Raycast(from, (to - from) / distance, distance, obstacles, out _);
-        if (enemy_type < 10 && !blocked) WindUpRifle();
+        if (planned_throw == 0) WindUpRifle();
         else WindUpGrenade();
         StartCoroutine(ReadyToShootAgainCountdown(5));
         shooting_initiated = 1;
+        controller.enemy_shots_pending++;
     }
 
     void WindUpRifle()
@@ -79,6 +121,9 @@ public sealed partial class Enemy1Script
     void FinishRelease(EnemyBullet1 shot)
     {
         shot.player_z = controller.player_character.Position.Z;
+        shot.reaches_cover = shot_reaches;
+        shot.burst_distance = shot_burst_distance;
+        shot.counted = 1;
         shot.gamecontroller = game_controller;
         GameObject.LocalEulerAngles = new Vector3(0, 180, 0);
         FaceModelForward();

@@ -8,12 +8,13 @@ namespace Carom;
 public sealed partial class ForceDeneme
 {
     /// <summary>
-    /// An enemy shot reached the player's line. It counts only in the dodge window, for a player who stayed
-    /// behind the cover, once per window; the last life point is fatal.
+    /// An enemy shot reached the player's line. It counts only in the dodge window before the view flies back, for a
+    /// player who stayed behind the cover, once per window; the last life point is fatal.
     /// </summary>
     public void CheckPlayerHit()
     {
-        if (game_mode != GameMode.DodgeWindow || player_already_hit != 0 || player_dodged != 0) return;
+        if (game_mode != GameMode.DodgeWindow || player_already_hit != 0 || player_dodged != 0 || returning) return;
+        CloseDodgeControls(); // hit where he stood: no running off afterwards
         if (player_current_life >= 2)
         {
             PlayerAnimator?.SetTrigger("PlayerHit");

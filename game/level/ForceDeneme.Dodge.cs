@@ -9,9 +9,15 @@ namespace Carom;
 public sealed partial class ForceDeneme
 {
     const float DodgeTimeScale = 0.42f, CameraFlight = 1.2f, DodgeSlide = 1;
+    /// <summary>After the last shot of a window has landed, the view stays this long (real seconds) before flying back.</summary>
+    const float LandedBeat = 0.35f;
+    /// <summary>A shot lost on its way (its thrower fell mid-throw) holds the view no longer than this, in real seconds.</summary>
+    const float LongestWaitForShots = 8;
 
-    /// <summary>The full-time timer has sent the player back to aiming in this window.</summary>
+    /// <summary>A way back to aiming is on its way in this window: no other timer starts one.</summary>
     bool returnScheduled;
+    /// <summary>The camera has begun its flight back: shots no longer count.</summary>
+    bool returning;
 
     /// <summary>Called by the shot watchdog once no player bullet is left and enemies still stand.</summary>
     public void SwitchToDodgeCamera()
@@ -31,9 +37,12 @@ public sealed partial class ForceDeneme
     void OpenDodgeWindow()
     {
         returnScheduled = false;
+        returning = false;
         gamecamera.Enabled = false;
         actioncamera.Enabled = true;
         ShowDodgeButtons();
+        PlanEnemyShots();
+        PlaceDodgeTimer();
         SetTimeScale(DodgeTimeScale);
         StartCoroutine(DodgeTimerCountdownHalf(dodge_timer_max * 0.5f * DodgeTimeScale));
         StartCoroutine(DodgeTimerCountdown(dodge_timer_max * DodgeTimeScale));
@@ -44,6 +53,21 @@ public sealed partial class ForceDeneme
         Tween.Fill(dodge_tmer_fill, 0, dodge_timer_max * 0.9f * DodgeTimeScale).SetEase(Ease.Linear);
         StartCoroutine(DodgeUIPulseReverse());
         game_mode = GameMode.DodgeWindow;
+        TakeBufferedDodge();
+    }
+
+    /// <summary>Every standing enemy plans its one shot at the cover; the cover is under fire if any of them reaches it.</summary>
+    public void PlanEnemyShots()
+    {
+        enemy_shots_pending = 0;
+        cover_under_fire = 0;
+        var cover = current_cover.Position;
+        foreach (var e in enemylist)
+        {
+            if (e is not { IsDestroyed: false } || e.GetComponent<Enemy1Script>() is not { } enemy) continue;
+            enemy.PlanShot(cover, DodgeTimeScale / 60);
+            if (enemy.planned_shot == 1 && enemy.shot_reaches == 1) cover_under_fire = 1;
+        }
     }
 
     /// <summary>Only the ways that lead to another cover; the enemies aim at the one the player stands behind.</summary>
@@ -98,19 +122,15 @@ public sealed partial class ForceDeneme
         if (player_dodged == 0) enemies_shooting = 1;
     }
 
-    /// <summary>The full dodge time: the chance has gone; a player who can take a hit goes back to aiming.</summary>
+    /// <summary>The full dodge time: the chance has gone; the shots land, then a player still standing goes back to aiming.</summary>
     public IEnumerator DodgeTimerCountdown(float dodgecountdown)
     {
         yield return new WaitForSeconds(dodgecountdown);
         if (player_dodged == 1) yield break;
         CloseDodgeControls();
         late_dodge = 1;
-        if (player_current_life >= 2)
-        {
-            returnScheduled = true;
-            StartCoroutine(ReturnToNormalGameEnum(0.5f));
-        }
         StartCoroutine(EnemyNormalizeDelay(0.2f));
+        ReturnOnceShotsLand();
     }
 
     /// <summary>
@@ -124,21 +144,14 @@ public sealed partial class ForceDeneme
         CloseDodgeControls();
         if (game_mode is not (GameMode.VolleyOver or GameMode.DodgeWindow)) yield break;
         player_dodged = 1;
-        game_mode = GameMode.Aiming;
-        StartCoroutine(ReturnToNormalGameEnum(0.5f));
         StartCoroutine(EnemyNormalizeDelay(0.2f));
+        ReturnOnceShotsLand();
     }
 
     public IEnumerator EnemyNormalizeDelay(float delay)
     {
         yield return new WaitForSeconds(delay);
         enemies_shooting = 0;
-    }
-
-    public IEnumerator ReturnToNormalGameEnum(float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        ReturnToNormalGameplay();
     }
 
     // ---- dodging ----
@@ -157,17 +170,39 @@ public sealed partial class ForceDeneme
         CloseDodgeControls();
         player_cover_no += side;
         Tween.MoveLocalX(mainparent, mainparent.LocalPosition.X + side * LevelScene.CoverSpacing, DodgeSlide);
-        if (late_dodge == 1)
-        {
-            StartCoroutine(ReturnToNormalGameEnum(0.7f));
-            StartCoroutine(EnemyNormalizeDelay(0.1f));
-        }
-        else
-        {
-            StartCoroutine(ReturnToNormalGameEnum(0.9f));
-            StartCoroutine(EnemyNormalizeDelay(0.2f));
-        }
+        StartCoroutine(EnemyNormalizeDelay(late_dodge == 1 ? 0.1f : 0.2f));
         player_dodged = 1;
+        ReturnOnceShotsLand();
+    }
+
+    void ReturnOnceShotsLand()
+    {
+        if (returnScheduled) return;
+        returnScheduled = true;
+        StartCoroutine(ReturnWhenShotsLanded());
+    }
+
+    /// <summary>
+    /// The view stays on the dodge until the enemies have stopped opening fire and every shot they began has landed,
+    /// then a moment more, then flies back to aiming (unless the player fell or the level was decided meanwhile).
+    /// </summary>
+    public IEnumerator ReturnWhenShotsLanded()
+    {
+        double waitedFrom = Time.RealTime;
+        while (game_mode == GameMode.VolleyOver) yield return null; // a dodge made before the view arrived
+        while ((enemies_shooting != 0 || enemy_shots_pending > 0 || ShotsWindingUp()) && Time.RealTime - waitedFrom < LongestWaitForShots)
+            yield return null;
+        yield return new WaitForSecondsRealtime(LandedBeat);
+        if (game_mode == GameMode.DodgeWindow) ReturnToNormalGameplay();
+    }
+
+    /// <summary>Some enemy has a planned shot still to begin while the go-ahead lasts.</summary>
+    bool ShotsWindingUp()
+    {
+        if (enemies_shooting == 0) return false;
+        foreach (var e in enemylist)
+            if (e is { IsDestroyed: false } && e.GetComponent<Enemy1Script>() is { planned_shot: 1 }) return true;
+        return false;
     }
 
     // ---- back to aiming ----
@@ -175,6 +210,7 @@ public sealed partial class ForceDeneme
     /// <summary>The game camera takes over at the action view and flies back to the bird's-eye view while time speeds up.</summary>
     public void ReturnToNormalGameplay()
     {
+        returning = true;
         Log("düşmanlar sıkıyor");
         StartCoroutine(TimescaleNormalizeDelay(0));
         CloseDodgeControls();
@@ -193,6 +229,7 @@ public sealed partial class ForceDeneme
         SetMusicCardMaskWidth(MusicCardMaskWidth);
         game_mode = GameMode.Aiming;
         player_already_hit = 0;
+        aimAllowedFrom = Time.RealTime + AimGrace;
     }
 
     /// <summary>Time climbs back by a hundredth a frame; a frozen time scale stops it, a pause holds it.</summary>

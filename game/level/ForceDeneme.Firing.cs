@@ -123,6 +123,26 @@ public sealed partial class ForceDeneme
         _ => null,
     };
 
+    /// <summary>The push of a weapon's launch, times <see cref="force"/>; a bullet's speed is that over its mass.</summary>
+    static float LaunchFactor(int type) => type switch { 2 => 8, 4 => 10, 5 => 12, 6 => 8, 7 => 1.3f, 9 => 5, _ => 1 };
+
+    /// <summary>How the volley's bullet along the aim will fly: its sphere's radius, its speed and its layer, as its launch makes them.</summary>
+    public (float Radius, float Speed, int Layer) AimedShot()
+    {
+        var template = weapon_type switch { 6 => bullet_13, 7 => bullet_6, _ => BulletTemplate() };
+        if (template == null) return (spherecast_radius, force, BulletTemplates.PlayerBulletLayer);
+        float collider = template.GetComponent<SphereCollider>()?.Radius ?? 0.5f;
+        float radius = weapon_type switch
+        {
+            2 => 0.5f, // the slug's collider shrinks as it grows: half a unit whatever its size
+            4 => collider * (burst_no switch { 1 => 1.1f, 2 => 1.25f, _ => 1.4f }),
+            8 => collider * MuzzleScale(template) * 0.6f,
+            _ => collider * MuzzleScale(template),
+        };
+        float mass = template.GetComponent<Rigidbody>()?.Mass ?? 1;
+        return (radius, force * LaunchFactor(weapon_type) / MathF.Max(mass, 1e-4f), template.Layer);
+    }
+
     void Launch(GameObject b)
     {
         var d = mouse_direction;
@@ -137,7 +157,7 @@ public sealed partial class ForceDeneme
                 float s = MathF.Min(MuzzleScale(b) * (1 + 0.05f * (bullets_total / 7)), 1.7f);
                 b.LocalScale = new Vector3(s);
                 if (b.GetComponent<SphereCollider>() is { } sphere) sphere.Radius = 0.5f / s;
-                Impulse(b, d, 8); Border(b); FaceAimPoint(b);
+                Impulse(b, d, LaunchFactor(2)); Border(b); FaceAimPoint(b);
                 if (bullet != null) bullet.damage_multiplier = bullets_total / 7f * 1.25f;
                 Sfx?.PlayDeserEagleAudio(1);
                 break;
@@ -147,11 +167,11 @@ public sealed partial class ForceDeneme
                 AdvanceSweep();
                 break;
             case 4:
-                Place(b); Detach(b); ScaleToMuzzle(b); Impulse(b, d, 10); Border(b); FaceAimPoint(b);
+                Place(b); Detach(b); ScaleToMuzzle(b); Impulse(b, d, LaunchFactor(4)); Border(b); FaceAimPoint(b);
                 BurstStep(b, bullet);
                 break;
             case 5:
-                Place(b); Detach(b); ScaleToMuzzle(b); Impulse(b, d, 12); Border(b);
+                Place(b); Detach(b); ScaleToMuzzle(b); Impulse(b, d, LaunchFactor(5)); Border(b);
                 if (bullet != null) bullet.number_of_bullets = bullets_total;
                 Sfx?.PlaySniperAudio(1);
                 GeneralUseTimescaleSlow(0.1f, 2);
@@ -164,7 +184,7 @@ public sealed partial class ForceDeneme
                 Impulse(b, d, 1); Border(b);
                 break;
             case 9:
-                Place(b); Detach(b); ScaleToMuzzle(b); Impulse(b, d, 5); Border(b);
+                Place(b); Detach(b); ScaleToMuzzle(b); Impulse(b, d, LaunchFactor(9)); Border(b);
                 if (bullet != null) bullet.number_of_bullets = bullets_total;
                 break;
             case 10:
@@ -202,6 +222,9 @@ public sealed partial class ForceDeneme
         }
     }
 
+    /// <summary>The double barrel's pellets leave this many degrees either side of the aim; the pump's at most this far apart.</summary>
+    const float DoubleBarrelSplay = 6, PelletSplay = 2.8f;
+
     void ShootDoubleBarrel()
     {
         var left = Instantiate(bullet_13, gunpoint);
@@ -212,8 +235,8 @@ public sealed partial class ForceDeneme
         Detach(right);
         float s = MuzzleScale(left);
         left.LocalScale = right.LocalScale = new Vector3(s);
-        Impulse(left, Heading(mouse_direction, -6), 8);
-        Impulse(right, Heading(mouse_direction, 6), 8);
+        Impulse(left, Heading(mouse_direction, -DoubleBarrelSplay), LaunchFactor(6));
+        Impulse(right, Heading(mouse_direction, DoubleBarrelSplay), LaunchFactor(6));
         foreach (var b in new[] { left, right })
         {
             Border(b);
@@ -232,7 +255,7 @@ public sealed partial class ForceDeneme
             pellet.Position = gunpoint.Position;
             Detach(pellet);
             pellet.LocalScale = new Vector3(MuzzleScale(pellet) + Random.Range(-0.2f, 0.2f));
-            Impulse(pellet, Heading(mouse_direction, Random.Range(1.2f, 2.8f) * i), 1.3f);
+            Impulse(pellet, Heading(mouse_direction, Random.Range(1.2f, PelletSplay) * i), LaunchFactor(7));
             Border(pellet);
             FaceAimPoint(pellet);
         }

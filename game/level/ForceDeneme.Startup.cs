@@ -45,7 +45,9 @@ public sealed partial class ForceDeneme
         pitch_view = SoundEffectSource?.Pitch ?? 0;
         spawn_no_max = bullets_total;
         view_current_active_shots = number_of_shots_fired;
-        if (Input.KeyWentDown("Escape") || (Input.FocusLost && game_is_paused == 0)) PauseResumeGame();
+        bool cancel = (Input.KeyWentDown("Escape") || Input.KeyWentDown(PointerInput.RightButtonKey)) && CancelAim();
+        if (!cancel && Input.KeyWentDown("Escape") || (Input.FocusLost && game_is_paused == 0)) PauseResumeGame();
+        BufferDodgePress();
         PressDodgeButtonsByKey();
         ShotWatchdog();
         gunpoint_position = gunpoint.Position;

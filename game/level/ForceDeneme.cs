@@ -30,6 +30,8 @@ public sealed partial class ForceDeneme : Behaviour
     public int number_of_shots_check_frequency = 30;
     /// <summary>Player bullets alive.</summary>
     public static int number_of_shots_fired;
+    /// <summary>The player bullets alive in this level, each listed while it flies.</summary>
+    internal List<DestroyBullet> LiveBullets { get; } = new();
     public static int number_of_shots_previous_check;
 
     // ---- weapon and volley ----
@@ -111,6 +113,10 @@ public sealed partial class ForceDeneme : Behaviour
     public Image dodge_timer_background, dodge_tmer_fill;
     public float dodge_ui_pulse_scale = 1, dodge_gui_pulse_rate = 0.02f;
     public int enemies_shooting, player_already_hit;
+    /// <summary>Enemy shots of this dodge window begun and not yet landed; the view waits for them.</summary>
+    public int enemy_shots_pending;
+    /// <summary>Some planned shot of this window reaches the player's cover: it is marked, and staying there costs a life point.</summary>
+    public int cover_under_fire;
     public List<GameObject> hostagelist = new(), enemylist = new();
     public int number_of_enemies, all_enemies_killed, hostage_down;
 

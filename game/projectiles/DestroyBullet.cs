@@ -31,6 +31,7 @@ public sealed class DestroyBullet : Behaviour
     Vector3 previous_direction_1, previous_direction_2;
 
     bool removed;
+    ForceDeneme level;
 
     bool KnownKind => bullet_type is >= 1 and <= 14;
 
@@ -38,6 +39,8 @@ public sealed class DestroyBullet : Behaviour
     {
         audio_controller = Find("AudioController");
         ForceDeneme.number_of_shots_fired++;
+        level = Find("PlayerParent")?.GetComponent<ForceDeneme>();
+        level?.LiveBullets.Add(this);
         if (KnownKind) TakeKind();
         bulletrigid = GameObject.GetComponent<Rigidbody>();
         if (GameObject.GetComponent<AudioSource>() is { } sound) sound.Pitch *= 1 + Random.Range(-randomPercent / 100, randomPercent / 100);
@@ -215,6 +218,7 @@ public sealed class DestroyBullet : Behaviour
         if (removed) return;
         removed = true;
         ForceDeneme.number_of_shots_fired--;
+        level?.LiveBullets.Remove(this);
         Destroy(GameObject);
     }
 }

@@ -25,6 +25,15 @@ public sealed class EnemyBullet1 : Behaviour
     public float player_z;
     public int bullet_already_hit;
     public float grenade_starting_y;
+    /// <summary>
+    /// The dodge window's plan for this shot: 1 it reaches the cover (nothing on the way stops it), 0 a wall stops it (a
+    /// grenade bursts there); −1 unplanned, left to its collider near the end of its way.
+    /// </summary>
+    public int reaches_cover = -1;
+    /// <summary>A grenade that cannot reach bursts against the wall this far short of its aim point (horizontally).</summary>
+    public float burst_distance;
+    /// <summary>The shot belongs to a dodge phase that waits for it to land.</summary>
+    public int counted;
 
     /// <summary>The rifle bullet's collider wakes this close to its aim point.</summary>
     const float RifleColliderRange = 5;
@@ -54,56 +63,67 @@ public sealed class EnemyBullet1 : Behaviour
         else if (bullet_type == 2) FlyGrenade();
     }
 
+    /// <summary>A shot planned to reach the cover is never stopped on its way: what the warning shows is what lands.</summary>
     void FlyRifleBullet()
     {
         GameObject.LookAt(bullet_direction * 10000);
-        MoveHorizontally();
+        float d = bullet_speed * Time.DeltaTime;
+        GameObject.Position += new Vector3(bullet_direction.X * d, 0, bullet_direction.Z * d);
         current_distance = HorizontalDistance();
-        SetColliderOn(current_distance <= RifleColliderRange);
+        SetColliderOn(reaches_cover != 1 && current_distance <= RifleColliderRange);
         if (GameObject.Position.Z >= player_z - 1 || bullet_already_hit != 0) return;
         bullet_already_hit = 1;
         Audio?.PlayEnemyGrenade(2);
-        Controller?.CheckPlayerHit();
+        Land(hits: true);
     }
 
-    /// <summary>Climbs fastest at the throw, slows to a fifth at half way, then falls 1.3 times as fast.</summary>
     void FlyGrenade()
     {
-        float c = HorizontalDistance(), h = starting_distance / 2;
-        current_distance = c;
-        float step = starting_distance * Time.DeltaTime * grenade_ascend_speed;
         var at = GameObject.Position;
-        if (c > h)
+        current_distance = HorizontalDistance();
+        // A planned throw ends where its plan says; an unplanned one meets walls on its way down.
+        SetColliderOn(reaches_cover == -1 && GrenadeArc.Descending(at, target_position, starting_distance));
+        var next = GrenadeArc.Step(at, target_position, bullet_direction, starting_distance, bullet_speed, grenade_ascend_speed, Time.DeltaTime);
+        float left = GrenadeArc.HorizontalDistance(next, target_position);
+        if (reaches_cover == 0 && left <= burst_distance)
         {
-            SetColliderOn(false);
-            at.Y += Math.Clamp((c - h) / h, 0.2f, 1) * step;
+            float step = current_distance - left;
+            GameObject.Position = Vector3.Lerp(at, next, step > 0 ? Math.Clamp((current_distance - burst_distance) / step, 0, 1) : 1);
+            Explode(hits: false);
+            return;
         }
-        else
-        {
-            SetColliderOn(true);
-            at.Y -= 1.3f * Math.Clamp((h - c) / h, 0.2f, 1) * step;
-        }
-        GameObject.Position = at;
-        MoveHorizontally();
-        if (GameObject.Position.Y >= grenade_starting_y - 1 || bullet_already_hit != 0) return;
+        GameObject.Position = next;
+        if (GameObject.Position.Y >= grenade_starting_y - GrenadeArc.Drop || bullet_already_hit != 0) return;
+        Explode(hits: true);
+    }
+
+    void Explode(bool hits)
+    {
         Burst(detach: true);
         Audio?.PlayEnemyGrenade(1);
-        bullet_already_hit = 1;
-        Controller?.CheckPlayerHit();
+        Land(hits);
         Destroy(GameObject);
     }
 
-    void MoveHorizontally()
+    /// <summary>The shot has landed: a shot that reached the cover tells the controller, which judges the hit.</summary>
+    void Land(bool hits)
     {
-        float d = bullet_speed * Time.DeltaTime;
-        GameObject.Position += new Vector3(bullet_direction.X * d, 0, bullet_direction.Z * d);
+        bullet_already_hit = 1;
+        if (hits && reaches_cover != 0) Controller?.CheckPlayerHit();
+        Resolve();
     }
 
-    float HorizontalDistance()
+    /// <summary>Once per shot: the dodge phase's count of shots still to land goes down.</summary>
+    void Resolve()
     {
-        var at = GameObject.Position;
-        return Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(target_position.X, target_position.Z));
+        if (counted == 0) return;
+        counted = 0;
+        if (gamecontroller is { IsDestroyed: false } && Controller is { } c) c.enemy_shots_pending = Math.Max(0, c.enemy_shots_pending - 1);
     }
+
+    public override void OnDestroy() => Resolve();
+
+    float HorizontalDistance() => GrenadeArc.HorizontalDistance(GameObject.Position, target_position);
 
     void SetColliderOn(bool on)
     {
@@ -116,6 +136,7 @@ public sealed class EnemyBullet1 : Behaviour
         if (collision.Other.Tag == "BossShield" || bullet_type is not (1 or 2)) return;
         Burst(detach: bullet_type == 2);
         GameObject.GetComponent<AudioSource>()?.Play();
+        Resolve();
         Destroy(GameObject);
     }
 

@@ -63,6 +63,13 @@ public sealed class World
     /// <summary>Draws the frame; null when headless.</summary>
     public Action<World> Draw;
 
+    /// <summary>
+    /// Frames a window runs for each one it shows, asked for by game code to speed through a dull stretch: the same
+    /// frames, each with the shown frame's length, only fewer drawn. 1 (the default) shows every frame; headless runs
+    /// draw nothing and ignore it.
+    /// </summary>
+    public int FramesPerShownFrame = 1;
+
     public World(ScreenInfo screen, ProgressStore store, AnalyticsService services, TraceLog trace, int? seed = null)
     {
         Screen = screen;

@@ -126,14 +126,21 @@ public static class GameHost
 
     static void RunFrames(World world, LaunchOptions options, RaylibWindow window, InputScript script)
     {
-        double step = 1.0 / options.Fps;
+        double step = 1.0 / options.Fps, dt = step;
+        int hidden = 0;
         while (true)
         {
             if (options.Frames is int n && world.Time.FrameCount >= n) return;
             if (options.Seconds is double secs && world.Time.RealNow + 1e-9 >= secs) return;
             if (window != null && window.ShouldClose) return;
 
-            double dt = step;
+            if (hidden > 0)
+            {
+                hidden--;
+                RunHiddenFrame(world, dt, script);
+                continue;
+            }
+            dt = step;
             if (window != null)
             {
                 var (w, h) = window.Size;
@@ -145,6 +152,26 @@ public static class GameHost
                 if (script != null) script.Apply(world);
                 else window?.PollInput(world);
             });
+            if (window != null) hidden = Math.Clamp(world.FramesPerShownFrame, 1, 16) - 1;
         }
+    }
+
+    /// <summary>
+    /// A frame the window does not show (the game speeds through): as long as the shown one, undrawn, its input the
+    /// script's or the pointer and keys held as they were, with no new presses.
+    /// </summary>
+    static void RunHiddenFrame(World world, double dt, InputScript script)
+    {
+        var draw = world.Draw;
+        world.Draw = null;
+        try
+        {
+            world.RunFrame(dt, () =>
+            {
+                if (script != null) script.Apply(world);
+                else world.Input.SetFrame(world.Input.Held, world.Input.Position, []);
+            });
+        }
+        finally { world.Draw = draw; }
     }
 }

@@ -13,8 +13,11 @@ public sealed class PointerInput
     /// physical key so none fights the player's (Escape pauses).
     /// </summary>
     public const string RestartKey = "Restart", NextSceneKey = "NextScene";
+    /// <summary>The right mouse button, reported among the keys as it goes down (the window's; scripts name it too).</summary>
+    public const string RightButtonKey = "MouseRight";
 
     readonly HashSet<string> keysDown = new(StringComparer.OrdinalIgnoreCase);
+    readonly HashSet<string> keysHeld = new(StringComparer.OrdinalIgnoreCase);
 
     public bool WentDown { get; private set; }
     public bool Held { get; private set; }
@@ -26,6 +29,16 @@ public sealed class PointerInput
 
     /// <summary>True if the named key (for example "Escape", "S", "M") went down this frame.</summary>
     public bool KeyWentDown(string key) => keysDown.Contains(key);
+
+    /// <summary>True while the named key is held (only the keys the window reports held: Space).</summary>
+    public bool KeyHeld(string key) => keysHeld.Contains(key);
+
+    /// <summary>The keys held down this frame; kept until the next call.</summary>
+    public void SetHeldKeys(IEnumerable<string> keys)
+    {
+        keysHeld.Clear();
+        foreach (var k in keys) keysHeld.Add(k);
+    }
 
     /// <summary>
     /// Sets this frame's pointer from a device that reports the button's state and whether it went down since the last

@@ -20,3 +20,6 @@ public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Di
 /// <param name="Point">The first contact point in the world.</param>
 /// <param name="RelativeVelocity">This body's velocity minus the other's, as they met (before the step's response).</param>
 public readonly record struct Collision(GameObject Other, Collider OtherCollider, Vector3 Normal, Vector3 Point, Vector3 RelativeVelocity);
+
+/// <summary>Where a predicted bullet's centre stops: at what it met (its normal and collider), or where the flight's length ran out (no collider).</summary>
+public readonly record struct PathStop(Vector3 Centre, Vector3 Normal, Collider Collider);

@@ -107,24 +107,76 @@ public sealed partial class PhysicsWorld
         bool moved = false;
         for (int hits = 0; hits < MaximumHitsPerStep && time > 0; hits++)
         {
-            float speed = velocity.Length();
-            if (speed < 1e-6f) break;
-            var direction = velocity / speed;
-            bool blocked = SweepSolid(body, centre, direction, speed, dt - time, time, out var hit, out var surfaceVelocity);
-            float travel = blocked ? hit.Distance : speed * time;
-            PassTriggers(body, centre, direction * travel);
+            if (velocity.Length() < 1e-6f) break;
+            var from = centre;
+            var incoming = velocity;
+            bool blocked = SweepLeg(body, sphere.GameObject.Layer, body.SphereRadius, sphere.Bounciness, start.Y, dt - time,
+                ref centre, ref velocity, ref time, out var hit, out var travelled);
+            PassTriggers(body, from, travelled);
             moved = true;
-            centre += direction * travel;
             if (!blocked) break;
-            time -= travel / speed;
-            RecordBulletHit(sphere, hit, velocity);
-            velocity = Reflect(velocity, surfaceVelocity, hit.Normal, MathF.Max(sphere.Bounciness, hit.Collider.Bounciness));
-            centre += Flat(hit.Normal) * Skin;
-            centre.Y = start.Y;
+            RecordBulletHit(sphere, hit, incoming);
         }
         if (!moved) PassTriggers(body, centre, Vector3.Zero);
         rb.StoredVelocity = velocity;
         body.ContinuousEnd = body.SyncedPosition + (centre - start);
+    }
+
+    /// <summary>
+    /// One straight leg of a bullet's flight, <paramref name="elapsed"/> seconds into its step with
+    /// <paramref name="time"/> left: on to the first thing it meets, then the bounce off it (the skin's gap left, back
+    /// at its height). The step's motion and <see cref="PredictBulletPath"/> both fly by it, so a prediction is the flight.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool SweepLeg(PhysicsBody self, int layer, float radius, float bounciness, float height, float elapsed,
+        ref Vector3 centre, ref Vector3 velocity, ref float time, out RaycastHit hit, out Vector3 travelled)
+    {
+        float speed = velocity.Length();
+        var direction = velocity / speed;
+        bool blocked = SweepSolid(self, layer, radius, centre, direction, speed, elapsed, time, out hit, out var surfaceVelocity);
+        float travel = blocked ? hit.Distance : speed * time;
+        travelled = direction * travel;
+        centre += travelled;
+        if (!blocked) return false;
+        time -= travel / speed;
+        velocity = Reflect(velocity, surfaceVelocity, hit.Normal, MathF.Max(bounciness, hit.Collider.Bounciness));
+        centre += Flat(hit.Normal) * Skin;
+        centre.Y = height;
+        return true;
+    }
+
+    /// <summary>
+    /// The path a bullet's sphere of <paramref name="radius"/> on <paramref name="layer"/> would fly from
+    /// <paramref name="start"/> at <paramref name="velocity"/> (flat, perfectly bouncy), as the coming steps would move
+    /// it: each stop where it meets something (its centre there, the surface's normal and collider) goes into
+    /// <paramref name="stops"/>, up to <paramref name="maximumStops"/>, until <paramref name="length"/> of flight is used or
+    /// <paramref name="ends"/> says a collider ends the flight. The last entry is where the length ran out (no collider)
+    /// unless a stop ended it. Moving obstacles are met where they will be, at their present rates.
+    /// </summary>
+    public void PredictBulletPath(Vector3 start, Vector3 velocity, float radius, int layer, float length, int maximumStops,
+        Func<Collider, bool> ends, List<PathStop> stops)
+    {
+        stops.Clear();
+        velocity = Flat(velocity);
+        float speed = velocity.Length();
+        if (jitter == null || !(speed > 1e-6f) || !(length > 0)) return;
+        SyncForQuery();
+        GatherSweepTargets(world.Time.FixedDeltaTime > 0 ? world.Time.FixedDeltaTime : 0.02f);
+        var centre = start;
+        float time = length / speed;
+        while (stops.Count < maximumStops)
+        {
+            var from = centre;
+            bool blocked = SweepLeg(null, layer, radius, 1, start.Y, length / speed - time, ref centre, ref velocity, ref time,
+                out var hit, out var travelled);
+            if (!blocked)
+            {
+                stops.Add(new PathStop(centre, Vector3.Zero, null));
+                return;
+            }
+            stops.Add(new PathStop(from + travelled, hit.Normal, hit.Collider));
+            if (ends != null && ends(hit.Collider) || time <= 0) return;
+        }
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
@@ -142,11 +194,9 @@ public sealed partial class PhysicsWorld
     /// surface's velocity there.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    bool SweepSolid(PhysicsBody bullet, Vector3 centre, Vector3 direction, float speed, float elapsed, float duration,
+    bool SweepSolid(PhysicsBody bullet, int layer, float radius, Vector3 centre, Vector3 direction, float speed, float elapsed, float duration,
         out RaycastHit hit, out Vector3 surfaceVelocity)
     {
-        int layer = bullet.Sphere.GameObject.Layer;
-        float radius = bullet.SphereRadius;
         float reach = speed * duration;
         var box = SweepGeometry.SweptBox(centre, direction * reach, radius);
         float nearest = reach;
@@ -165,7 +215,7 @@ public sealed partial class PhysicsWorld
             if (!SweepGeometry.Meets(target, centre, direction, nearest, radius, out float distance, out var met)) continue;
             (nearest, struck, normal, surfaceVelocity) = (distance, target.Collider, met, Vector3.Zero);
         }
-        var other = bulletsByX.Count > 0 ? NearestBullet(bullet, centre, direction, ref nearest) : null;
+        var other = bulletsByX.Count > 0 ? NearestBullet(bullet, layer, radius, centre, direction, ref nearest) : null;
         if (other != null) surfaceVelocity = Vector3.Zero;
         var stop = centre + direction * nearest;
         hit = other != null ? BulletHit(other, stop, nearest)
@@ -180,10 +230,9 @@ public sealed partial class PhysicsWorld
     /// Only bullets whose x lies within the sweep's reach are looked at.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    PhysicsBody NearestBullet(PhysicsBody bullet, Vector3 centre, Vector3 direction, ref float reach)
+    PhysicsBody NearestBullet(PhysicsBody bullet, int layer, float radius, Vector3 centre, Vector3 direction, ref float reach)
     {
-        int layer = bullet.Sphere.GameObject.Layer;
-        float margin = bullet.SphereRadius + largestBulletRadius;
+        float margin = radius + largestBulletRadius;
         float end = centre.X + direction.X * reach;
         float lowest = MathF.Min(centre.X, end) - margin, highest = MathF.Max(centre.X, end) + margin;
         PhysicsBody nearest = null;
@@ -191,7 +240,7 @@ public sealed partial class PhysicsWorld
         {
             var other = bulletsByX[i];
             if (other == bullet || !Collide(layer, other.Sphere.GameObject.Layer)) continue;
-            if (!SweepGeometry.SphereMeetsSphere(centre, direction, reach, bullet.SphereRadius, other.SphereAt, other.SphereRadius, out float distance)) continue;
+            if (!SweepGeometry.SphereMeetsSphere(centre, direction, reach, radius, other.SphereAt, other.SphereRadius, out float distance)) continue;
             reach = distance;
             nearest = other;
         }

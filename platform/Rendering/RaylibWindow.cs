@@ -160,6 +160,7 @@ public sealed class RaylibWindow : IDisposable
         bool focusLost = wasFocused && !focused;
         wasFocused = focused;
         world.Input.SetDeviceFrame(down, pressed, position, PressedKeys(), focusLost);
+        world.Input.SetHeldKeys(HeldKeys());
     }
 
     /// <summary>A press that came and went since the last frame over our window, which raylib's button state misses.</summary>
@@ -176,8 +177,19 @@ public sealed class RaylibWindow : IDisposable
         var keys = new List<string>();
         foreach (var (key, name) in Keys)
             if (Raylib.IsKeyPressed(key) && !(alt && name == "Enter") && !keys.Contains(name)) keys.Add(name);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) keys.Add(PointerInput.RightButtonKey);
         return keys;
     }
+
+    /// <summary>The keys held down now that the game asks about while held (<see cref="PointerInput.HeldKeys"/>).</summary>
+    List<string> HeldKeys()
+    {
+        heldKeys.Clear();
+        if (Raylib.IsKeyDown(KeyboardKey.Space)) heldKeys.Add("Space");
+        return heldKeys;
+    }
+
+    readonly List<string> heldKeys = new();
 
     /// <summary>F11 or Alt+Enter switches between the window and fullscreen (borderless, on the window's monitor).</summary>
     void HandleWindowKeys()

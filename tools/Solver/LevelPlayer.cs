@@ -98,7 +98,7 @@ public sealed class LevelPlayer
         if (Decided) return true;
         var button = side == Move.Left && c.dodge_left_button.ActiveSelf || !c.dodge_right_button.ActiveSelf ? c.dodge_left_button : c.dodge_right_button;
         Command($"click {button.Name}");
-        return RunUntil(() => Decided || c.game_mode == GameMode.Aiming, WindowFrameLimit);
+        return RunUntil(() => Decided || c.game_mode == GameMode.Aiming && c.AcceptsAimPress, WindowFrameLimit);
     }
 
     /// <summary>Presses over the aim point of the heading, holds, releases, and waits for the volley to end.</summary>

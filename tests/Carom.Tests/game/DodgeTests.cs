@@ -36,7 +36,7 @@ public class DodgeTests
     }
 
     [Fact]
-    public void The_window_opens_in_the_action_view_at_0_42_and_its_timers_act_at_2_3_6_4_and_8_real_seconds()
+    public void The_window_opens_in_the_action_view_at_0_42_its_timers_act_at_2_3_6_and_4_real_seconds_and_it_leaves_once_the_shots_are_down()
     {
         var run = Level();
         var c = run.Controller;
@@ -50,13 +50,14 @@ public class DodgeTests
         Assert.Equal(2, Until(run, () => c.enemies_shooting == 1), 1);
         Assert.Equal(3.6, Until(run, () => c.dodge_tmer_fill.FillAmount <= 0) + 2, 1);
         Assert.Equal(4, Until(run, () => c.late_dodge == 1) + 3.6, 1);
-        // One life point: full time schedules no return; the enemies lose the go-ahead 0.2 s later.
+        // The enemies lose the go-ahead 0.2 scaled seconds later; with no shot in the air the view stays 0.35 s more, then
+        // flies back for 1.2 scaled seconds while time climbs back to 1.
         Assert.False(c.dodge_left_button.ActiveSelf || c.dodge_right_button.ActiveSelf || c.dodge_tmer_fill.Enabled);
         Assert.Equal(1, c.dodge_tmer_fill.FillAmount);
         run.World.RunFor(1);
         Assert.Equal((3, 0), (c.game_mode, c.enemies_shooting));
-        Assert.Equal(8, Until(run, () => c.game_mode == 0) + 4 + 1, 1);
-        Assert.Equal(1, c.player_dodged);
+        Assert.Equal(6.3, Until(run, () => c.game_mode == 0) + 4 + 1, 1);
+        Assert.Equal(0, c.player_dodged);
     }
 
     [Theory]
@@ -143,7 +144,7 @@ public class DodgeTests
     }
 
     [Fact]
-    public void A_dodge_before_half_time_slides_one_cover_lets_the_enemies_fire_briefly_and_resumes_aiming_after_2_1_scaled_seconds()
+    public void A_dodge_before_half_time_slides_one_cover_lets_the_enemies_fire_briefly_and_resumes_aiming_once_their_shots_are_down()
     {
         var run = Level();
         var c = run.Controller;
@@ -157,8 +158,9 @@ public class DodgeTests
 
         while (c.enemies_shooting == 1) run.World.Frames(1);
         Assert.Equal(0.2, run.World.Time.Time - pressed, 1);
+        // Nothing was fired: the go-ahead's 0.2 s, the landed beat of 0.35 real seconds, the 1.2 s flight back.
         while (c.game_mode != 0) run.World.Frames(1);
-        Assert.Equal(0.9 + 1.2, run.World.Time.Time - pressed, 1);
+        Assert.Equal(0.2 + 0.35 * 0.42 + 1.2, run.World.Time.Time - pressed, 0.05);
         Assert.Equal(12, c.mainparent.Position.X, 3);
         Assert.True(c.gamecamera.Enabled && !c.actioncamera.Enabled);
         Assert.True(Vector3.Distance(c.birdseye_cam_position, c.gamecamera.GameObject.Position) < 0.01f);
@@ -172,7 +174,7 @@ public class DodgeTests
     }
 
     [Fact]
-    public void Without_a_dodge_a_player_with_life_to_spare_returns_half_a_second_after_full_time()
+    public void Without_a_dodge_a_player_with_life_to_spare_returns_once_the_shots_are_down_after_full_time()
     {
         var run = Level(maximumLife: 3);
         var c = run.Controller;
@@ -181,8 +183,8 @@ public class DodgeTests
         while (c.late_dodge == 0) run.World.Frames(1);
         Assert.Equal(4 * 0.42, run.World.Time.Time - opened, 1);
         while (c.game_mode != 0) run.World.Frames(1);
-        Assert.Equal(4 * 0.42 + 0.5 + 1.2, run.World.Time.Time - opened, 1);
-        // The failsafe wakes just before that return lands: it leaves it alone, so the camera is not sent back.
+        Assert.Equal(4 * 0.42 + 0.2 + 0.35 * 0.42 + 1.2, run.World.Time.Time - opened, 0.05);
+        // The failsafe wakes during that return: it leaves it alone, so the camera is not sent back.
         Assert.Equal(0, c.player_dodged);
         run.World.RunFor(3);
         Assert.True(c.gamecamera.Enabled && !c.actioncamera.Enabled);

@@ -125,6 +125,7 @@ public class EnemyFireTests
             Obstacles = walls == 1 ? [new ObstacleLayout { Shape = "box", X = 0, Z = 16, Width = 6, Depth = 1, Height = 2.2f }] : [],
         };
         var run = GameRun.Start(new() { ["gamelevel"] = 1 }, layout: layout);
+        run.Controller.PlanEnemyShots();
         run.Controller.enemies_shooting = 1;
         run.World.Frames(1);
         Assert.Equal(shootingType, run.Enemy("Enemy1").shooting_type);

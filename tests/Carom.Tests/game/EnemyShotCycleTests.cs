@@ -14,6 +14,7 @@ public class EnemyShotCycleTests
     {
         var run = Start(enemies, hostages);
         run.Controller.current_cover = run.Controller.left_cover;
+        run.Controller.PlanEnemyShots();
         run.Controller.enemies_shooting = 1;
         return run;
     }
@@ -62,6 +63,7 @@ public class EnemyShotCycleTests
     {
         var run = Firing([Person(1, -12, 30)]);
         Screen(run, new Vector3(-12, 5, 15));
+        run.Controller.PlanEnemyShots();
         var e = run.Enemy("Enemy1");
         run.World.Frames(1);
         Assert.Equal(1, e.shooting_type);
@@ -79,19 +81,17 @@ public class EnemyShotCycleTests
     }
 
     [Fact]
-    public void An_enemy_keeps_firing_every_cool_down_while_allowed_and_stops_when_not()
+    public void An_enemy_fires_once_a_planned_window_however_long_it_is_allowed_and_again_only_when_planned_again()
     {
         var run = Firing([Person(1, 0, 30)]);
         var e = run.Enemy("Enemy1");
         run.World.RunFor(1);
         Assert.Single(Released(run));
-        run.World.RunFor(1.5);
-        Assert.Equal(1, e.shooting_initiated); // ready again after 1.5 s, and straight into the next wind-up
+        run.World.RunFor(3);
+        Assert.Equal(0, e.shooting_initiated); // ready again, but its one shot of the window is away
+        Assert.Single(Released(run));
+        run.Controller.PlanEnemyShots();
         run.World.RunFor(1);
-        Assert.Equal(2, Released(run).Count);
-        run.Controller.enemies_shooting = 0;
-        run.World.RunFor(4);
-        Assert.Equal(0, e.shooting_initiated);
         Assert.Equal(2, Released(run).Count);
     }
 
