@@ -49,8 +49,8 @@ public sealed class HumanModelTests
         var (left, lo) = Fan("o0 o1 o1", Move.Left);
         var (right, ro) = Fan("o1 o1 o0", Move.Right);
         var runs = HumanAim.Candidates([.. left, .. right], [.. lo, .. ro]);
-        Assert.Contains(runs, r => r.Dodge == Move.Left && r.Kind == 2 && r.High == 6 + 2 * HumanAim.FanStep);
-        Assert.Contains(runs, r => r.Dodge == Move.Right && r.Kind == 2 && r.Low == 6);
+        Assert.Contains(runs, r => r.Dodge == Move.Left && r.Kind == 3 && r.High == 6 + 2 * HumanAim.FanStep);
+        Assert.Contains(runs, r => r.Dodge == Move.Right && r.Kind == 3 && r.Low == 6);
 
         var (fan, outcomes) = Fan("l l l");
         Assert.Empty(HumanAim.Candidates(fan, outcomes));
