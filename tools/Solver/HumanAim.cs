@@ -13,6 +13,7 @@ public sealed record HumanAim(Move Move, float Window, bool Doomed, string Aims)
     public const float FanStep = 3;
     const float FirstHeading = 6, LastHeading = 174;
     const int EdgeSteps = 3, Refined = 3;
+    const float InsideStep = 0.75f;
     const double WinWorth = 100, LossWorth = -100;
 
     /// <summary>Neighbouring headings after one dodge, alike in outcome: what they give, and what the worse neighbour gives.</summary>
@@ -26,15 +27,41 @@ public sealed record HumanAim(Move Move, float Window, bool Doomed, string Aims)
         var outcomes = await Task.WhenAll(fan.Select(m => Play(pool, start, m)));
         var best = Candidates(fan, outcomes);
         if (best.Count == 0) return new HumanAim(fan[fan.Count / 2], 0, Doomed: true, "lost");
-        var measured = await Task.WhenAll(best.Select(async r =>
-        {
-            var ends = await Task.WhenAll(
-                Edge(pool, start, r.Dodge, r.Kind, r.Low, r.Low - FanStep),
-                Edge(pool, start, r.Dodge, r.Kind, r.High, r.High + FanStep));
-            return (Run: r, Low: ends[0], High: ends[1]);
-        }));
+        var measured = await Task.WhenAll(best.Select(r => Measure(pool, start, r)));
         var pick = measured.Select((m, i) => (m, i)).OrderByDescending(x => Value(x.m.Run, x.m.High - x.m.Low)).ThenBy(x => x.i).First().m;
         return new HumanAim(new Move(pick.Run.Dodge, MathF.Round((pick.Low + pick.High) / 2, 2)), pick.High - pick.Low, Doomed: false, Describe(pick.Run.Kind));
+    }
+
+    /// <summary>
+    /// A run as it really is: its ends found by halving, then its inside played every <see cref="InsideStep"/>
+    /// degrees, for bouncing bullets can give something else between two headings that agree; the widest stretch
+    /// alike is kept, worth on a miss the worst that was met next to it.
+    /// </summary>
+    static async Task<(Run Run, float Low, float High)> Measure(WorkerPool pool, Job start, Run r)
+    {
+        var ends = await Task.WhenAll(
+            Edge(pool, start, r.Dodge, r.Kind, r.Low, r.Low - FanStep),
+            Edge(pool, start, r.Dodge, r.Kind, r.High, r.High + FanStep));
+        var inside = new List<float>();
+        for (float h = ends[0].At + InsideStep; h < ends[1].At - InsideStep / 2; h += InsideStep) inside.Add(h);
+        var kinds = await Task.WhenAll(inside.Select(async h => Kind(await Play(pool, start, new Move(r.Dodge, h)))));
+        var points = new List<(float At, double Worth, bool In)> { (ends[0].At, ends[0].Outside, true) };
+        points.AddRange(inside.Zip(kinds, (h, k) => (h, Worth(k), k == r.Kind)));
+        points.Add((ends[1].At, ends[1].Outside, true));
+        (int First, int Last) widest = (0, 0);
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (!points[i].In) continue;
+            int j = i;
+            while (j + 1 < points.Count && points[j + 1].In) j++;
+            if (points[j].At - points[i].At > points[widest.Last].At - points[widest.First].At) widest = (i, j);
+            i = j;
+        }
+        double Beside(int k) => Math.Min(r.Fallback, points[k].Worth);
+        double fallback = Math.Min(
+            widest.First == 0 ? Math.Min(r.Fallback, ends[0].Outside) : Beside(widest.First - 1),
+            widest.Last == points.Count - 1 ? Math.Min(r.Fallback, ends[1].Outside) : Beside(widest.Last + 1));
+        return (r with { Fallback = fallback }, points[widest.First].At, points[widest.Last].At);
     }
 
     /// <summary>The runs worth trying, best first: those worth most when each is taken as wide as the fan's spacing makes it.</summary>
@@ -65,16 +92,21 @@ public sealed record HumanAim(Move Move, float Window, bool Doomed, string Aims)
         return runs;
     }
 
-    /// <summary>Where the run ends between a heading inside it and one outside: halved <see cref="EdgeSteps"/> times, the middle of what is left.</summary>
-    static async Task<float> Edge(WorkerPool pool, Job start, int dodge, int kind, float inside, float outside)
+    /// <summary>
+    /// Where the run ends between a heading inside it and one outside: halved <see cref="EdgeSteps"/> times, the
+    /// middle of what is left; and the worst worth met outside it on the way.
+    /// </summary>
+    static async Task<(float At, double Outside)> Edge(WorkerPool pool, Job start, int dodge, int kind, float inside, float outside)
     {
+        double worst = double.MaxValue;
         for (int i = 0; i < EdgeSteps; i++)
         {
             float middle = (inside + outside) / 2;
-            if (Kind(await Play(pool, start, new Move(dodge, middle))) == kind) inside = middle;
-            else outside = middle;
+            int found = Kind(await Play(pool, start, new Move(dodge, middle)));
+            if (found == kind) inside = middle;
+            else (outside, worst) = (middle, Math.Min(worst, Worth(found)));
         }
-        return (inside + outside) / 2;
+        return ((inside + outside) / 2, worst);
     }
 
     static async Task<Outcome> Play(WorkerPool pool, Job start, Move move) =>
