@@ -19,6 +19,8 @@ public sealed partial class Enemy1Script
     public float shot_burst_distance;
     /// <summary>The grenade's sphere, as the throw's plan flies it.</summary>
     const float GrenadeRadius = 0.25f;
+    /// <summary>A shot is wound up and not yet away: the dodge window counts it as one still to land.</summary>
+    bool shotInHand;
 
     /// <summary>Height of the rifle's aim point.</summary>
     const float ShotHeight = 5;
@@ -67,8 +69,19 @@ public sealed partial class Enemy1Script
         else WindUpGrenade();
         StartCoroutine(ReadyToShootAgainCountdown(5));
         shooting_initiated = 1;
+        shotInHand = true;
         controller.enemy_shots_pending++;
     }
+
+    /// <summary>A wound-up shot that will never leave (the thrower fell, the wind-up never ended) no longer holds the window.</summary>
+    void DropShotInHand()
+    {
+        if (!shotInHand) return;
+        shotInHand = false;
+        if (controller != null) controller.enemy_shots_pending = Math.Max(0, controller.enemy_shots_pending - 1);
+    }
+
+    public override void OnDestroy() => DropShotInHand();
 
     void WindUpRifle()
     {
@@ -123,7 +136,8 @@ public sealed partial class Enemy1Script
         shot.player_z = controller.player_character.Position.Z;
         shot.reaches_cover = shot_reaches;
         shot.burst_distance = shot_burst_distance;
-        shot.counted = 1;
+        shot.counted = shotInHand ? 1 : 0;
+        shotInHand = false; // the shot counts itself out as it lands
         shot.gamecontroller = game_controller;
         GameObject.LocalEulerAngles = new Vector3(0, 180, 0);
         FaceModelForward();
@@ -138,6 +152,7 @@ public sealed partial class Enemy1Script
     public IEnumerator ReadyToShootAgainCountdown(float timer)
     {
         yield return new WaitForSeconds(timer);
+        DropShotInHand();
         shooting_initiated = 0;
         if (IsBoss && ShieldHitbox is { } guard) guard.Enabled = true;
     }

@@ -12,12 +12,16 @@ public sealed partial class ForceDeneme
     /// <summary>After the last shot of a window has landed, the view stays this long (real seconds) before flying back.</summary>
     const float LandedBeat = 0.35f;
     /// <summary>A shot lost on its way (its thrower fell mid-throw) holds the view no longer than this, in real seconds.</summary>
-    const float LongestWaitForShots = 8;
+    const float LongestWaitForShots = 12;
 
     /// <summary>A way back to aiming is on its way in this window: no other timer starts one.</summary>
     bool returnScheduled;
     /// <summary>The camera has begun its flight back: shots no longer count.</summary>
     bool returning;
+    /// <summary>Time has begun to climb back to full speed in this window.</summary>
+    bool timeClimbing;
+    /// <summary>Once the choice is made, the slow motion holds this long (real seconds) before time may climb back while the shots land.</summary>
+    const float SlowAfterChoice = 0.6f;
 
     /// <summary>Called by the shot watchdog once no player bullet is left and enemies still stand.</summary>
     public void SwitchToDodgeCamera()
@@ -38,6 +42,7 @@ public sealed partial class ForceDeneme
     {
         returnScheduled = false;
         returning = false;
+        timeClimbing = false;
         gamecamera.Enabled = false;
         actioncamera.Enabled = true;
         ShowDodgeButtons();
@@ -188,10 +193,15 @@ public sealed partial class ForceDeneme
     /// </summary>
     public IEnumerator ReturnWhenShotsLanded()
     {
-        double waitedFrom = Time.RealTime;
         while (game_mode == GameMode.VolleyOver) yield return null; // a dodge made before the view arrived
+        yield return new WaitForSecondsRealtime(SlowAfterChoice);
+        double waitedFrom = Time.RealTime;
         while ((enemies_shooting != 0 || enemy_shots_pending > 0 || ShotsWindingUp()) && Time.RealTime - waitedFrom < LongestWaitForShots)
+        {
+            // A player out of harm's way watches the shots land at full speed; one about to be hit sees it slowly.
+            if (player_dodged == 1 || cover_under_fire == 0 || player_already_hit == 1) ClimbBackToFullSpeed();
             yield return null;
+        }
         yield return new WaitForSecondsRealtime(LandedBeat);
         if (game_mode == GameMode.DodgeWindow) ReturnToNormalGameplay();
     }
@@ -212,7 +222,7 @@ public sealed partial class ForceDeneme
     {
         returning = true;
         Log("düşmanlar sıkıyor");
-        StartCoroutine(TimescaleNormalizeDelay(0));
+        ClimbBackToFullSpeed();
         CloseDodgeControls();
         gamecamera.GameObject.Position = actioncamera.GameObject.Position;
         gamecamera.GameObject.Rotation = actioncamera.GameObject.Rotation;
@@ -232,10 +242,17 @@ public sealed partial class ForceDeneme
         aimAllowedFrom = Time.RealTime + AimGrace;
     }
 
-    /// <summary>Time climbs back by a hundredth a frame; a frozen time scale stops it, a pause holds it.</summary>
+    void ClimbBackToFullSpeed()
+    {
+        if (timeClimbing) return;
+        timeClimbing = true;
+        StartCoroutine(TimescaleNormalizeDelay(0));
+    }
+
+    /// <summary>Time climbs back by a hundredth a frame; a frozen time scale or a fall stops it, a pause holds it.</summary>
     public IEnumerator TimescaleNormalizeDelay(float delay)
     {
-        while (Time.TimeScale < 1 && dontchange_timescale != 1)
+        while (Time.TimeScale < 1 && dontchange_timescale != 1 && game_mode != GameMode.PlayerDead)
         {
             if (game_is_paused != 1) SetTimeScale(Time.TimeScale + 0.01f);
             yield return WaitForEndOfFrame.Instance;

@@ -79,12 +79,19 @@ public sealed partial class ForceDeneme
             || dodge_timer_background.GameObject.GetComponent<RectTransform>() is not { } back) return;
         float half = MathF.Max(back.SizeDelta.Y, fill.SizeDelta.Y) / 2, width = MathF.Max(back.SizeDelta.X, fill.SizeDelta.X);
         float middle = Ui.CanvasSize.X / 2;
-        float x = current_cover.Position.X;
-        for (float along = -LevelScene.CoverSpacing; along <= LevelScene.CoverSpacing; along += LevelScene.CoverSpacing / 4)
+        float x = current_cover.Position.X, farthest = LevelScene.CoverSpacing;
+        // Raised above one place, the bar may meet another: go over them all again until it meets none.
+        for (bool moved = true; moved;)
         {
-            if (!PlayerBox(x + along, out var low, out var high)) continue;
-            bool across = high.X > middle - width / 2 && low.X < middle + width / 2;
-            if (across && high.Y > y - half - TimerClearance && low.Y < y + half + TimerClearance) y = high.Y + half + TimerClearance;
+            moved = false;
+            for (float at = MathF.Max(-farthest, x - farthest); at <= MathF.Min(farthest, x + farthest); at += 1)
+            {
+                if (!PlayerBox(at, out var low, out var high)) continue;
+                bool across = high.X > middle - width / 2 && low.X < middle + width / 2;
+                if (!across || high.Y <= y - half - TimerClearance || low.Y >= y + half + TimerClearance) continue;
+                y = high.Y + half + TimerClearance + 1; // a unit over, so rounding never brings it back
+                moved = true;
+            }
         }
         y = MathF.Min(y, Ui.CanvasSize.Y * 0.8f);
         back.AnchoredPosition = new Vector2(back.AnchoredPosition.X, y);

@@ -21,6 +21,7 @@ public sealed class VolleyFastForward : Behaviour
     public ForceDeneme controller;
     public Text mark;
     readonly BulletPath path = new();
+    bool speeding;
 
     /// <summary>The tail of the volley may be sped through now.</summary>
     public bool Dull { get; private set; }
@@ -28,7 +29,9 @@ public sealed class VolleyFastForward : Behaviour
     public override void Update()
     {
         Dull = controller != null && IsDull();
-        bool speeding = Dull && (Input.Held || Input.KeyHeld("Space"));
+        bool now = Dull && (Input.Held || Input.KeyHeld("Space"));
+        if (now && !speeding) Log("speeding through the volley's last bullets");
+        speeding = now;
         World.FramesPerShownFrame = speeding ? Speed : 1;
         if (mark != null && mark.Enabled != speeding) mark.Enabled = speeding;
     }

@@ -148,35 +148,43 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The path a bullet's sphere of <paramref name="radius"/> on <paramref name="layer"/> would fly from
     /// <paramref name="start"/> at <paramref name="velocity"/> (flat, perfectly bouncy), as the coming steps would move
-    /// it: each stop where it meets something (its centre there, the surface's normal and collider) goes into
-    /// <paramref name="stops"/>, up to <paramref name="maximumStops"/>, until <paramref name="length"/> of flight is used or
-    /// <paramref name="ends"/> says a collider ends the flight. The last entry is where the length ran out (no collider)
-    /// unless a stop ended it. Moving obstacles are met where they will be, at their present rates.
+    /// it, step by step as they split its flight: each stop where it meets something (its centre there, the surface's
+    /// normal and collider) goes into <paramref name="stops"/>, up to <paramref name="maximumStops"/>, until
+    /// <paramref name="length"/> of flight is used or <paramref name="ends"/> says a collider ends the flight. The last
+    /// entry is where the length ran out (no collider) unless a stop ended it. Moving obstacles are met where they will
+    /// be, at their present rates.
     /// </summary>
     public void PredictBulletPath(Vector3 start, Vector3 velocity, float radius, int layer, float length, int maximumStops,
         Func<Collider, bool> ends, List<PathStop> stops)
     {
         stops.Clear();
         velocity = Flat(velocity);
-        float speed = velocity.Length();
-        if (jitter == null || !(speed > 1e-6f) || !(length > 0)) return;
+        if (jitter == null || !(velocity.Length() > 1e-6f) || !(length > 0)) return;
+        float dt = world.Time.FixedDeltaTime > 0 ? world.Time.FixedDeltaTime : 0.02f;
         SyncForQuery();
-        GatherSweepTargets(world.Time.FixedDeltaTime > 0 ? world.Time.FixedDeltaTime : 0.02f);
+        GatherSweepTargets(dt);
         var centre = start;
-        float time = length / speed;
-        while (stops.Count < maximumStops)
+        float left = length, flown = 0;
+        while (left > 0)
         {
-            var from = centre;
-            bool blocked = SweepLeg(null, layer, radius, 1, start.Y, length / speed - time, ref centre, ref velocity, ref time,
-                out var hit, out var travelled);
-            if (!blocked)
+            var stepStart = centre;
+            float speed = velocity.Length();
+            if (speed < 1e-6f) break;
+            float step = MathF.Min(dt, left / speed), time = step;
+            for (int hits = 0; hits < MaximumHitsPerStep && time > 0; hits++)
             {
-                stops.Add(new PathStop(centre, Vector3.Zero, null));
-                return;
+                var from = centre;
+                bool blocked = SweepLeg(null, layer, radius, 1, start.Y, flown + step - time, ref centre, ref velocity, ref time,
+                    out var hit, out var travelled);
+                if (!blocked) break;
+                stops.Add(new PathStop(from + travelled, hit.Normal, hit.Collider));
+                if (ends != null && ends(hit.Collider) || stops.Count >= maximumStops) return;
             }
-            stops.Add(new PathStop(from + travelled, hit.Normal, hit.Collider));
-            if (ends != null && ends(hit.Collider) || time <= 0) return;
+            flown += step;
+            left -= speed * step; // a step's time passes even where a wedged bullet drops the rest of it
+            centre = stepStart + (centre - stepStart); // as a step hands its bullet on: from where it started
         }
+        stops.Add(new PathStop(centre, Vector3.Zero, null));
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

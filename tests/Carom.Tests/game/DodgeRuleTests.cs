@@ -36,6 +36,24 @@ public class DodgeRuleTests
         Assert.True(blasts.Any(z => z > 7 && z < 10), "blasts at " + string.Join(", ", blasts)); // it burst against the wall
     }
 
+    [Fact]
+    public void A_thrower_who_falls_mid_throw_does_not_hold_the_view()
+    {
+        var run = GameRun.Start(new() { ["gamelevel"] = 1 });
+        var c = run.Controller;
+        (c.player_maximum_life, c.player_current_life) = (3, 3);
+        c.game_mode = GameMode.VolleyOver;
+        c.SwitchToDodgeCamera();
+        for (int f = 0; f < 400 && c.enemy_shots_pending == 0; f++) run.World.Frames(1);
+        Assert.True(c.enemy_shots_pending > 0);
+        foreach (var e in c.enemylist.Where(e => e.GetComponent<Enemy1Script>().shooting_initiated == 1)) run.World.Destroy(e);
+        run.World.Frames(2);
+        Assert.Equal(0, c.enemy_shots_pending);
+        double gone = run.World.Time.RealTime;
+        for (int f = 0; f < 60 * 30 && c.game_mode == GameMode.DodgeWindow; f++) run.World.Frames(1);
+        Assert.True(run.World.Time.RealTime - gone < 6, "the view waited out the lost shot");
+    }
+
     /// <summary>
     /// Opens a dodge window at a cover and stays there through it; whether the cover was marked, and where the grenades
     /// burst (their depth).
@@ -52,6 +70,7 @@ public class DodgeRuleTests
         for (int f = 0; f < 400 && c.game_mode != GameMode.DodgeWindow; f++) run.World.Frames(1);
         Assert.Equal(GameMode.DodgeWindow, c.game_mode);
         run.World.Frames(1);
+        AssertTimerBarClearOfThePlayer(run, cover);
         bool marked = c.cover_under_fire == 1;
         Assert.Equal(marked, run.Object("Effects/TargetRing").ActiveInHierarchy);
 
@@ -76,5 +95,26 @@ public class DodgeRuleTests
         Assert.False(leftWithShotsInTheAir, "the view flew back with a shot still to land");
         Assert.Equal(marked ? 2 : 3, c.player_current_life);
         return (marked, blasts);
+    }
+
+    /// <summary>The timer bar covers neither the player nor his ring, at his cover or anywhere his slide can take him.</summary>
+    static void AssertTimerBarClearOfThePlayer(GameRun run, int cover)
+    {
+        var c = run.Controller;
+        var ui = run.World.Ui;
+        var bar = ui.FrameOf(c.dodge_timer_background.GameObject)!.Value.Bounds();
+        float x = (cover - 2) * LevelScene.CoverSpacing;
+        for (float at = MathF.Max(-LevelScene.CoverSpacing, x - LevelScene.CoverSpacing); at <= MathF.Min(LevelScene.CoverSpacing, x + LevelScene.CoverSpacing); at += 1)
+        {
+            var low = new Vector2(float.MaxValue);
+            var high = new Vector2(float.MinValue);
+            foreach (var p in new[] { new Vector3(at - 1.5f, 0, -1.5f), new Vector3(at + 1.5f, 0, 1.5f), new Vector3(at - 1.5f, 0, 1.5f), new Vector3(at + 1.5f, 0, -1.5f), new Vector3(at, 2.3f, 0) })
+            {
+                Assert.True(c.actioncamera.WorldToScreenPoint(p, run.World.Screen.Width, run.World.Screen.Height, out var pixel));
+                low = Vector2.Min(low, ui.ToCanvas(pixel));
+                high = Vector2.Max(high, ui.ToCanvas(pixel));
+            }
+            Assert.False(bar.Overlaps(new UiClip(low, high)), $"the timer bar {bar} covers the player at x {at} ({low} to {high})");
+        }
     }
 }

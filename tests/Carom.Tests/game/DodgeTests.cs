@@ -50,13 +50,13 @@ public class DodgeTests
         Assert.Equal(2, Until(run, () => c.enemies_shooting == 1), 1);
         Assert.Equal(3.6, Until(run, () => c.dodge_tmer_fill.FillAmount <= 0) + 2, 1);
         Assert.Equal(4, Until(run, () => c.late_dodge == 1) + 3.6, 1);
-        // The enemies lose the go-ahead 0.2 scaled seconds later; with no shot in the air the view stays 0.35 s more, then
-        // flies back for 1.2 scaled seconds while time climbs back to 1.
+        // The enemies lose the go-ahead 0.2 scaled seconds later; the slow motion holds 0.6 real seconds, then time climbs
+        // back, and with no shot in the air the view stays 0.35 s more and flies back for 1.2 scaled seconds.
         Assert.False(c.dodge_left_button.ActiveSelf || c.dodge_right_button.ActiveSelf || c.dodge_tmer_fill.Enabled);
         Assert.Equal(1, c.dodge_tmer_fill.FillAmount);
         run.World.RunFor(1);
         Assert.Equal((3, 0), (c.game_mode, c.enemies_shooting));
-        Assert.Equal(6.3, Until(run, () => c.game_mode == 0) + 4 + 1, 1);
+        Assert.Equal(6.4, Until(run, () => c.game_mode == 0) + 4 + 1, 0.1);
         Assert.Equal(0, c.player_dodged);
     }
 
@@ -158,9 +158,10 @@ public class DodgeTests
 
         while (c.enemies_shooting == 1) run.World.Frames(1);
         Assert.Equal(0.2, run.World.Time.Time - pressed, 1);
-        // Nothing was fired: the go-ahead's 0.2 s, the landed beat of 0.35 real seconds, the 1.2 s flight back.
+        // Nothing was fired: 0.6 real seconds of slow motion (the go-ahead's 0.2 s within them), the landed beat of 0.35
+        // real seconds as time climbs back, the 1.2 s flight back.
         while (c.game_mode != 0) run.World.Frames(1);
-        Assert.Equal(0.2 + 0.35 * 0.42 + 1.2, run.World.Time.Time - pressed, 0.05);
+        Assert.InRange(run.World.Time.Time - pressed, (0.6 + 0.35) * 0.42 + 1.2, 0.6 * 0.42 + 0.35 + 1.2);
         Assert.Equal(12, c.mainparent.Position.X, 3);
         Assert.True(c.gamecamera.Enabled && !c.actioncamera.Enabled);
         Assert.True(Vector3.Distance(c.birdseye_cam_position, c.gamecamera.GameObject.Position) < 0.01f);
@@ -183,7 +184,7 @@ public class DodgeTests
         while (c.late_dodge == 0) run.World.Frames(1);
         Assert.Equal(4 * 0.42, run.World.Time.Time - opened, 1);
         while (c.game_mode != 0) run.World.Frames(1);
-        Assert.Equal(4 * 0.42 + 0.2 + 0.35 * 0.42 + 1.2, run.World.Time.Time - opened, 0.05);
+        Assert.InRange(run.World.Time.Time - opened, 4 * 0.42 + (0.6 + 0.35) * 0.42 + 1.2, 4 * 0.42 + 0.6 * 0.42 + 0.35 + 1.2);
         // The failsafe wakes during that return: it leaves it alone, so the camera is not sent back.
         Assert.Equal(0, c.player_dodged);
         run.World.RunFor(3);

@@ -4,8 +4,9 @@ using Carom.Platform;
 namespace Carom.Tests;
 
 /// <summary>
-/// The preview never lies: over many headings in the designed levels, grazes of posts' ends and bank shots past them
-/// included, the dotted path's every bounce is where the volley's first bullet really bounces, off the same thing.
+/// The preview never lies: over headings in all twenty levels, grazes of posts' ends and bank shots past them included,
+/// the dotted path's every bounce is where the volley's first bullet really bounces, off the same thing (to a
+/// fiftieth of a unit: the prediction splits the flight into the very steps the bullet flies).
 /// </summary>
 public class PreviewTruthTests
 {
@@ -21,17 +22,17 @@ public class PreviewTruthTests
         }
     }
 
-    const float Tolerance = 0.05f;
+    const float Tolerance = 0.02f;
 
-    /// <summary>Levels without moving obstacles (the bullet leaves some steps after the preview is drawn); 10 has exit slots.</summary>
+    /// <summary>Every level: random headings, and grazes found along the predicted path.</summary>
     public static TheoryData<int, float> Headings()
     {
         var data = new TheoryData<int, float>();
-        foreach (int level in new[] { 3, 5, 10, 13, 14 })
+        for (int level = 1; level <= SceneCatalog.Levels; level++)
         {
             var random = new System.Random(level);
-            for (int i = 0; i < 6; i++) data.Add(level, 15 + (float)random.NextDouble() * 150);
-            foreach (float heading in Grazes(level, random, 6)) data.Add(level, heading);
+            for (int i = 0; i < 3; i++) data.Add(level, 15 + (float)random.NextDouble() * 150);
+            foreach (float heading in Grazes(level, random, 3)) data.Add(level, heading);
         }
         return data;
     }
@@ -79,7 +80,9 @@ public class PreviewTruthTests
         c.bullet_1.AddComponent<ContactLog>();
         float a = heading * MathF.PI / 180;
         s.Aim(c.gunpoint.Position + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 12, frames: 2);
-        var drawn = PreviewStops(s);
+        // A moving obstacle stands elsewhere by the time the bullet leaves, some steps after the preview was drawn: the
+        // path is compared up to the first one it meets.
+        var drawn = PreviewStops(s).TakeWhile(p => p.What.GameObject.GetComponent<Rigidbody>() == null).ToList();
         s.Release();
         ContactLog log = null;
         var last = Vector3.Zero;
