@@ -25,6 +25,8 @@ public sealed class LevelPlayer
     readonly Job job;
     readonly World world;
     readonly StringBuilder script = new();
+    readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    static readonly TimeSpan LongestPlay = TimeSpan.FromSeconds(60);
     readonly Dictionary<int, List<string>> commands = new();
     int frame;
     bool held;
@@ -159,11 +161,15 @@ public sealed class LevelPlayer
         script.Append(at).Append(' ').AppendLine(text);
     }
 
-    /// <summary>Runs frames until the condition holds after one (true), or the limit passes (false).</summary>
+    /// <summary>
+    /// Runs frames until the condition holds after one (true), or the limit passes (false). A play that has run for
+    /// <see cref="LongestPlay"/> of wall-clock time gives up (false), so one pathological play cannot stall a search.
+    /// </summary>
     bool RunUntil(Func<bool> done, int limit)
     {
         for (int n = 0; n < limit; n++)
         {
+            if (clock.Elapsed > LongestPlay) return false;
             world.RunFrame(FrameSeconds, ApplyInput);
             if (done()) return true;
         }
