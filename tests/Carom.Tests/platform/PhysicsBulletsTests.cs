@@ -279,14 +279,14 @@ public class PhysicsBulletsTests
     }
 
     [Fact]
-    public void A_predicted_path_of_a_bullet_that_has_all_but_stopped_ends()
+    public async Task A_predicted_path_of_a_bullet_that_has_all_but_stopped_ends()
     {
         var world = TestWorld.WithScene(w => PhysicsScene.Box(w, "Wall", new Vector3(0, 1, 10), new Vector3(20, 2, 1)));
         var stops = new List<PathStop>();
         // 50 units to fly at 1e-5 units a second: each step takes off less than the float of the length can lose
         var prediction = Task.Run(() => world.Physics.PredictBulletPath(new Vector3(0, 1, 0), new Vector3(0, 0, 1e-5f), 0.3f,
             BulletLayer, 50, 10, null, stops));
-        Assert.True(prediction.Wait(TimeSpan.FromSeconds(20)), "the prediction never ended");
+        Assert.Same(prediction, await Task.WhenAny(prediction, Task.Delay(TimeSpan.FromSeconds(20))));
         Assert.NotEmpty(stops);
         Assert.Null(stops[^1].Collider);
     }
