@@ -181,8 +181,12 @@ public sealed partial class PhysicsWorld
                 if (ends != null && ends(hit.Collider) || stops.Count >= maximumStops) return;
             }
             flown += step;
+            float before = left;
             left -= speed * step; // a step's time passes even where a wedged bullet drops the rest of it
             centre = stepStart + (centre - stepStart); // as a step hands its bullet on: from where it started
+            // A bullet all but stopped (a bar's face moving with it) uses less length a step than the float can
+            // take off: it would never run out, so its path ends here.
+            if (!(left < before)) break;
         }
         stops.Add(new PathStop(centre, Vector3.Zero, null));
     }

@@ -15,12 +15,18 @@ public sealed class LevelPlayer
     public const int Seed = 1, ScreenWidth = 1080, ScreenHeight = 1920;
     const double FrameSeconds = 1.0 / 60;
     const int HoldFrames = 2, VolleyFrameLimit = 60 * 40, WindowFrameLimit = 60 * 20;
+    /// <summary>A person presses a dodge arrow 0.35 s after it shows.</summary>
+    public const int ReactionFrames = 21;
+    /// <summary>A person's pointer sits on a whole pixel of the 540 × 960 window: two of this screen's.</summary>
+    const float HumanPixel = ScreenWidth / 540f;
     /// <summary>Aim points lie this far from the muzzle at most, and beyond the 5 units within which a press does not aim.</summary>
     const float FarthestAim = 14, NearestAim = 6;
 
     readonly Job job;
     readonly World world;
     readonly StringBuilder script = new();
+    readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    static readonly TimeSpan LongestPlay = TimeSpan.FromSeconds(60);
     readonly Dictionary<int, List<string>> commands = new();
     int frame;
     bool held;
@@ -34,7 +40,7 @@ public sealed class LevelPlayer
         BehaviourStatics.Reset();
         var store = ProgressStore.InMemory();
         foreach (var (key, value) in StoreKeys(job)) store.SetInt(key, value);
-        world = new World(new ScreenInfo(ScreenWidth, ScreenHeight), store, new AnalyticsService(null), TraceLog.None, Seed);
+        world = new World(new ScreenInfo(ScreenWidth, ScreenHeight), store, new AnalyticsService(null), TraceLog.None, job.Seed);
         SceneCatalog.Register(world.Scenes);
         world.Scenes.StartupOverride = SceneOf(job);
         world.Scenes.LayoutOverride = LayoutFile;
@@ -79,7 +85,8 @@ public sealed class LevelPlayer
         }
         string result = Won ? Outcome.Win : Lost ? Outcome.Lost : Outcome.Open;
         if (result == Outcome.Win && job.Finish && !Claim()) return Invalid();
-        return new Outcome(result, last.Damage, last.Kills, last.HitAny, c.player_cover_no, frame, job.Finish ? script.ToString() : null);
+        return new Outcome(result, last.Damage, last.Kills, last.HitAny, c.player_cover_no, frame, job.Finish ? script.ToString() : null,
+            string.Concat(enemies.Select(e => e.GameObject.IsDestroyed ? '0' : '1')));
     }
 
     bool Won => c.all_enemies_killed == 1 && c.hostage_down == 0;
@@ -88,10 +95,14 @@ public sealed class LevelPlayer
 
     Outcome Invalid() => new(Outcome.Invalid, 0, 0, false, c?.player_cover_no ?? 0, frame, null);
 
-    /// <summary>Waits for the dodge window and presses the button of the move (the other one if only that shows), then for aiming.</summary>
+    /// <summary>
+    /// Waits for the dodge window and presses the button of the move (the other one if only that shows), at once or,
+    /// for a person, a reaction time later; then waits for aiming.
+    /// </summary>
     bool Dodge(int side)
     {
         if (!RunUntil(() => Decided || c.game_mode == GameMode.DodgeWindow && (c.dodge_left_button.ActiveSelf || c.dodge_right_button.ActiveSelf), WindowFrameLimit)) return false;
+        if (job.Human) RunUntil(() => Decided, ReactionFrames);
         if (Decided) return true;
         var button = side == Move.Left && c.dodge_left_button.ActiveSelf || !c.dodge_right_button.ActiveSelf ? c.dodge_left_button : c.dodge_right_button;
         Command($"click {button.Name}");
@@ -131,6 +142,7 @@ public sealed class LevelPlayer
         {
             var p = ScreenPoint(muzzle + dir * r);
             if (p.X < 8 || p.Y < 8 || p.X > ScreenWidth - 8 || p.Y > ScreenHeight - 8) continue;
+            if (job.Human) p = new Vector2(MathF.Round(p.X / HumanPixel) * HumanPixel, MathF.Round(p.Y / HumanPixel) * HumanPixel);
             if (world.Ui.ControlAt(p) != null) continue;
             return p;
         }
@@ -155,11 +167,15 @@ public sealed class LevelPlayer
         script.Append(at).Append(' ').AppendLine(text);
     }
 
-    /// <summary>Runs frames until the condition holds after one (true), or the limit passes (false).</summary>
+    /// <summary>
+    /// Runs frames until the condition holds after one (true), or the limit passes (false). A play that has run for
+    /// <see cref="LongestPlay"/> of wall-clock time gives up (false), so one pathological play cannot stall a search.
+    /// </summary>
     bool RunUntil(Func<bool> done, int limit)
     {
         for (int n = 0; n < limit; n++)
         {
+            if (clock.Elapsed > LongestPlay) return false;
             world.RunFrame(FrameSeconds, ApplyInput);
             if (done()) return true;
         }

@@ -277,4 +277,17 @@ public class PhysicsBulletsTests
         Assert.True(world.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, LayerMask.Everything, out var hit));
         Assert.Same(crate, hit.GameObject);
     }
+
+    [Fact]
+    public async Task A_predicted_path_of_a_bullet_that_has_all_but_stopped_ends()
+    {
+        var world = TestWorld.WithScene(w => PhysicsScene.Box(w, "Wall", new Vector3(0, 1, 10), new Vector3(20, 2, 1)));
+        var stops = new List<PathStop>();
+        // 50 units to fly at 1e-5 units a second: each step takes off less than the float of the length can lose
+        var prediction = Task.Run(() => world.Physics.PredictBulletPath(new Vector3(0, 1, 0), new Vector3(0, 0, 1e-5f), 0.3f,
+            BulletLayer, 50, 10, null, stops));
+        Assert.Same(prediction, await Task.WhenAny(prediction, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.NotEmpty(stops);
+        Assert.Null(stops[^1].Collider);
+    }
 }
