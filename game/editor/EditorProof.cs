@@ -6,22 +6,29 @@ namespace Carom;
 
 /// <summary>
 /// The solver proving a level in the background: the solver tool (carom-solver) runs as a child process on a copy of
-/// the layout and writes a line a volley searched, then its verdict as one JSON line. The editor reads
+/// the layout and writes a line a volley searched (by the exact search and by the human player's few goes), then its
+/// verdict as one JSON line. The editor reads
 /// <see cref="Progress"/> and <see cref="Verdict"/> each frame; <see cref="Cancel"/> stops the solver and its workers.
 /// </summary>
 public sealed class EditorProof : IDisposable
 {
     /// <summary>The verdict's figures as the solver writes them.</summary>
     public sealed record Figures(bool Won, int Volleys, double FirstHitShare, double FirstWinShare, int Life, double Difficulty,
-        int NearestLevel, double NearestDifficulty, double Seconds);
+        int NearestLevel, double NearestDifficulty, double Seconds, int HumanAttempts, int HumanWins, double HumanShare,
+        double NarrowestWindow, int Par);
 
     /// <summary>The fresh player's loadout: the GLOCK and five bullets.</summary>
     public const int FreshBullets = 5;
 
+    /// <summary>The human player's goes at the level: few, so that a proof takes about a minute.</summary>
+    public const int HumanAttempts = 6;
+
     readonly Process process;
     readonly string layoutFile;
     /// <summary>The solver's line for a volley searched: "  level 0 volley 2: open, 1 killed, 6 damage (114 tried, 3 s)".</summary>
-    static readonly Regex VolleyLine = new(@"volley (\d+): .*\((\d+) tried", RegexOptions.CultureInvariant);
+    static readonly Regex VolleyLine = new(@"level \d+ volley (\d+): .*\((\d+) tried", RegexOptions.CultureInvariant);
+    /// <summary>The solver's line for a volley of the human's goes: "  level 0 human volley 3: 2 won, 0 lost, 4 open, 5 situations (3 s)".</summary>
+    static readonly Regex HumanLine = new(@"human volley (\d+): ", RegexOptions.CultureInvariant);
 
     volatile string progress = "STARTING THE SOLVER";
     volatile Figures verdict;
@@ -54,7 +61,10 @@ public sealed class EditorProof : IDisposable
 
     void Progressed(string line)
     {
-        if (line != null && VolleyLine.Match(line) is { Success: true } m) progress = $"VOLLEY {m.Groups[1].Value}: {m.Groups[2].Value} AIMS TRIED";
+        if (line == null) return;
+        if (VolleyLine.Match(line) is { Success: true } m) progress = $"VOLLEY {m.Groups[1].Value}: {m.Groups[2].Value} AIMS TRIED";
+        else if (HumanLine.Match(line) is { Success: true } h)
+            progress = $"{HumanAttempts} HUMAN TRIES: VOLLEY {h.Groups[1].Value} PLAYED";
     }
 
     void Read(string line)
@@ -78,7 +88,8 @@ public sealed class EditorProof : IDisposable
         }
         var file = Path.Combine(Path.GetTempPath(), $"carom-proof-{Guid.NewGuid():N}.json");
         var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { solver, "--layout", file, "--bullets", bullets.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        foreach (var a in new[] { solver, "--layout", file, "--bullets", bullets.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                     "--attempts", HumanAttempts.ToString(System.Globalization.CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
         if (quick) start.ArgumentList.Add("--quick");
         Process process;

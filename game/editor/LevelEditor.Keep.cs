@@ -75,13 +75,25 @@ public sealed partial class LevelEditor
         status_text.Value = line;
     }
 
-    /// <summary>The verdict in the player's words: won or not with the fresh loadout, in how many volleys, and how hard among the campaign's levels.</summary>
+    /// <summary>
+    /// The verdict in the player's words: won or not with the fresh loadout, in how many volleys, how hard among the
+    /// campaign's levels, and how the human player's few goes went.
+    /// </summary>
     public static string VerdictText(EditorProof.Figures v)
     {
         string difficulty = v.Difficulty.ToString("0.00", CultureInfo.InvariantCulture);
         string among = v.NearestLevel == 0 ? "" : $", ABOUT AS HARD AS LEVEL {v.NearestLevel}";
-        return v.Won
+        string exact = v.Won
             ? $"PROVED: WON IN {v.Volleys} {(v.Volleys == 1 ? "VOLLEY" : "VOLLEYS")} WITH A FRESH GLOCK AND {EditorProof.FreshBullets} BULLETS. DIFFICULTY {difficulty}{among}"
             : $"NOT PROVED: THE SOLVER FOUND NO WIN WITH A FRESH GLOCK AND {EditorProof.FreshBullets} BULLETS IN {v.Volleys} VOLLEYS";
+        return v.HumanAttempts == 0 ? exact : $"{exact}. {HumanText(v)}";
+    }
+
+    static string HumanText(EditorProof.Figures v)
+    {
+        if (v.HumanWins == 0) return $"NO HUMAN TRY OF {v.HumanAttempts} WON";
+        string share = Math.Round(v.HumanShare * 100).ToString("0", CultureInfo.InvariantCulture);
+        string window = v.NarrowestWindow.ToString("0.0", CultureInfo.InvariantCulture);
+        return $"WON BY {share} % OF {v.HumanAttempts} HUMAN TRIES, NARROWEST WINDOW {window}°, PAR {v.Par}";
     }
 }

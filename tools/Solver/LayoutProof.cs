@@ -6,22 +6,27 @@ namespace Carom.Solver;
 
 /// <summary>
 /// Proves one layout file of a player's own, for the game's editor: the exact search with the fresh player's
-/// loadout, progress on standard error (a line a volley), the verdict as one JSON line on standard output, its
-/// difficulty placed among the campaign's from docs/difficulty.md, and the winning input script (for a headless run of
-/// the custom-level scene with --layout).
+/// loadout and, beside it on the same workers, a few goes of the human player; progress on standard error (a line a
+/// volley), the verdict as one JSON line on standard output: the exact search's figures, its difficulty placed among
+/// the campaign's from docs/difficulty.md, the winning input script (for a headless run of the custom-level scene with
+/// --layout), and the human's share of goes won, narrowest window and par.
 /// </summary>
 public static class LayoutProof
 {
     /// <summary>The environment variable that hands the layout to the worker processes, which inherit it.</summary>
     public const string LayoutVariable = "CAROM_SOLVER_LAYOUT";
 
+    /// <summary>The human's goes at a layout: few, so that a proof takes about a minute.</summary>
+    public const int DefaultAttempts = 6;
+
     public sealed record Verdict(bool Won, int Volleys, double FirstHitShare, double FirstWinShare, int Life, double Difficulty,
-        int NearestLevel, double NearestDifficulty, double Seconds, string Script);
+        int NearestLevel, double NearestDifficulty, double Seconds, string Script,
+        int HumanAttempts, int HumanWins, double HumanShare, double NarrowestWindow, int Par);
 
     public static async Task<int> Run(string[] args)
     {
         string layout = null;
-        int bullets = 5, workers = Math.Max(1, Environment.ProcessorCount - 1);
+        int bullets = 5, attempts = DefaultAttempts, workers = Math.Max(1, Environment.ProcessorCount - 1);
         bool quick = false;
         for (int i = 0; i < args.Length; i++)
         {
@@ -31,9 +36,10 @@ public static class LayoutProof
                 case "--layout": layout = Path.GetFullPath(Next()); break;
                 case "--bullets": bullets = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--workers": workers = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--attempts": attempts = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--quick": quick = true; break;
                 default:
-                    Console.Error.WriteLine("usage: carom-solver --layout FILE [--bullets N] [--workers N] [--quick]");
+                    Console.Error.WriteLine("usage: carom-solver --layout FILE [--bullets N] [--attempts N] [--workers N] [--quick]");
                     return 2;
             }
         }
@@ -46,10 +52,13 @@ public static class LayoutProof
         }
         Environment.SetEnvironmentVariable(LayoutVariable, layout);
         using var pool = new WorkerPool(workers);
+        var human = new HumanTrials(pool, 0, bullets, attempts, verbose: true).Run();
         var r = await new Search(pool, verbose: true, quick).Solve(0, 0, bullets, firstVolleyShares: true);
+        var h = await human;
         double difficulty = r.Volleys + (1 - r.FirstHitShare) + (1 - r.FirstWinShare) + (3 - life) / 2.0;
         var (nearest, figure) = Nearest(difficulty, Campaign());
-        var verdict = new Verdict(r.Won, r.Volleys, r.FirstHitShare, r.FirstWinShare, life, Math.Round(difficulty, 2), nearest, figure, Math.Round(r.Seconds, 1), r.Script);
+        var verdict = new Verdict(r.Won, r.Volleys, r.FirstHitShare, r.FirstWinShare, life, Math.Round(difficulty, 2), nearest, figure, Math.Round(r.Seconds, 1), r.Script,
+            h.Attempts, h.Wins, Math.Round(h.Share, 3), Math.Round(h.NarrowestWindow, 2), h.Par);
         Console.WriteLine(JsonSerializer.Serialize(verdict));
         return r.Won ? 0 : 1;
     }

@@ -58,6 +58,15 @@ public class EditorProofTests
         Assert.Equal(table[v.NearestLevel], v.NearestDifficulty, 2);
         Assert.All(table.Values, d => Assert.True(Math.Abs(d - v.Difficulty) >= Math.Abs(v.NearestDifficulty - v.Difficulty) - 1e-9));
         Assert.Contains($"ABOUT AS HARD AS LEVEL {v.NearestLevel}", LevelEditor.VerdictText(v));
+        // The human's few goes beside it: a campaign level is won by some of them, through a window of real width inside the fan.
+        Assert.Equal(EditorProof.HumanAttempts, v.HumanAttempts);
+        Assert.InRange(v.HumanWins, 1, v.HumanAttempts);
+        Assert.Equal(v.HumanWins / (double)v.HumanAttempts, v.HumanShare, 3);
+        Assert.InRange(v.NarrowestWindow, 0.1, 168);
+        Assert.InRange(v.Par, 1, 12);
+        var share = Math.Round(v.HumanShare * 100).ToString("0", CultureInfo.InvariantCulture);
+        Assert.EndsWith($". WON BY {share} % OF {v.HumanAttempts} HUMAN TRIES, NARROWEST WINDOW " +
+            $"{v.NarrowestWindow.ToString("0.0", CultureInfo.InvariantCulture)}°, PAR {v.Par}", LevelEditor.VerdictText(v));
     }
 
     [Fact]
@@ -76,6 +85,8 @@ public class EditorProofTests
         Assert.Empty(walled.Faults("walled"));
         var v = Await(EditorProof.Start(walled, out _, quick: true));
         Assert.False(v.Won);
+        Assert.Equal((EditorProof.HumanAttempts, 0, 0.0, 0), (v.HumanAttempts, v.HumanWins, v.HumanShare, v.Par));
         Assert.StartsWith("NOT PROVED", LevelEditor.VerdictText(v));
+        Assert.EndsWith($". NO HUMAN TRY OF {EditorProof.HumanAttempts} WON", LevelEditor.VerdictText(v));
     }
 }
