@@ -56,6 +56,14 @@ public sealed class FirstTimeHints : Behaviour
         if (c == null) return;
         if (Showing != null)
         {
+            // The pause screen's buttons stand where a hint may: the hint waits under it unseen.
+            bool paused = c.game_is_paused == 1;
+            hint_panel.SetActive(!paused);
+            if (paused)
+            {
+                arrow.SetActive(false);
+                return;
+            }
             if (StillWanted(Showing)) PointArrow();
             else Hide();
             return;

@@ -89,6 +89,23 @@ public class FirstTimeHintsTests
         Assert.Null(Hints(run).Showing);
     }
 
+    [Fact]
+    public void A_hint_waits_unseen_under_the_pause_screen_and_comes_back_with_the_game()
+    {
+        var run = Open(1);
+        var c = run.Controller;
+        var hints = Hints(run);
+        OpenWindow(run);
+        Assert.True(hints.hint_panel.ActiveSelf);
+        c.PauseResumeGame();
+        run.World.Frames(2);
+        Assert.False(hints.hint_panel.ActiveSelf, "the hint shows between the pause screen's buttons");
+        Assert.Equal("dodge", hints.Showing?.Idea);
+        c.PauseResumeGame();
+        run.World.Frames(1);
+        Assert.True(hints.hint_panel.ActiveSelf);
+    }
+
     /// <summary>Whether the hint's panel, as laid out, meets a person, a tag, the player or a cover seen by <paramref name="view"/>.</summary>
     static bool Covers(GameRun run, FirstTimeHints hints, Camera view)
     {
