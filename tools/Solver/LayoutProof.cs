@@ -55,7 +55,7 @@ public static class LayoutProof
         var human = new HumanTrials(pool, 0, bullets, attempts, verbose: true).Run();
         var r = await new Search(pool, verbose: true, quick).Solve(0, 0, bullets, firstVolleyShares: true);
         var h = await human;
-        double difficulty = r.Volleys + (1 - r.FirstHitShare) + (1 - r.FirstWinShare) + (3 - life) / 2.0;
+        double difficulty = LevelResult.DifficultyOf(r.Volleys, r.FirstHitShare, r.FirstWinShare, life);
         var (nearest, figure) = Nearest(difficulty, Campaign());
         var verdict = new Verdict(r.Won, r.Volleys, r.FirstHitShare, r.FirstWinShare, life, Math.Round(difficulty, 2), nearest, figure, Math.Round(r.Seconds, 1), r.Script,
             h.Attempts, h.Wins, Math.Round(h.Share, 3), Math.Round(h.NarrowestWindow, 2), h.Par);

@@ -12,5 +12,9 @@ public sealed record LevelResult(int Level, int Weapon, int Bullets, bool Won, i
     /// volley that hits anyone, up to a point more the rarer one that wins at once, and half a point for every life
     /// point fewer than three.
     /// </summary>
-    public double Difficulty => Volleys + (1 - FirstHitShare) + (1 - FirstWinShare) + (3 - Life) / 2.0;
+    public double Difficulty => DifficultyOf(Volleys, FirstHitShare, FirstWinShare, Life);
+
+    /// <summary>The difficulty figure from its parts, for a layout whose life points are not the campaign's.</summary>
+    public static double DifficultyOf(int volleys, double firstHitShare, double firstWinShare, int life) =>
+        volleys + (1 - firstHitShare) + (1 - firstWinShare) + (3 - life) / 2.0;
 }
