@@ -105,7 +105,7 @@ public sealed class EditorProof : IDisposable
             return null;
         }
         var proof = new EditorProof(process, file) { Proved = layout };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => proof.Dispose();
+        AppDomain.CurrentDomain.ProcessExit += proof.OnProcessExit;
         return proof;
     }
 
@@ -116,8 +116,12 @@ public sealed class EditorProof : IDisposable
         Dispose();
     }
 
+    void OnProcessExit(object sender, EventArgs e) => Dispose();
+
+    /// <summary>Also lets go of the game's exit hook, so proofs done with are not kept alive by it.</summary>
     public void Dispose()
     {
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
         try { if (!process.HasExited) process.Kill(entireProcessTree: true); }
         catch (InvalidOperationException) { } // already gone
         try { File.Delete(layoutFile); }
