@@ -10,7 +10,6 @@ public static class LevelSelectScreen
 {
     const int Columns = 4;
     static readonly Vector2 CellSize = new(210, 220);
-    static readonly Color Muted = Color.Hex("#b8c4dc");
 
     public static LevelSelect Build(World w, int sortOrder, MenuController menu)
     {
@@ -21,7 +20,7 @@ public static class LevelSelectScreen
         var select = canvas.AddComponent<LevelSelect>();
         (select.panel, select.menu) = (root, menu);
 
-        var box = Image(w, root, "LevelSelectBox", Center, new(0, 0), new(1000, 1830), Color.Hex("#1f2d4d"), Sprites.Panel).GameObject;
+        var box = Image(w, root, "LevelSelectBox", Center, new(0, 0), new(1000, 1830), Palette.Box, Sprites.Panel).GameObject;
         Label(w, box, "LevelSelectTitle", Top, new(0, -40), new(700, 110), "LEVELS", 88, TextAlign.Center, Palette.Accent);
         Button(w, box, "CloseLevelSelectButton", TopRight, new(-60, -60), new(100, 100), Color.White, MenuSprites.Close, () =>
         {
@@ -31,8 +30,8 @@ public static class LevelSelectScreen
         for (int level = 1; level <= LevelStars.Levels; level++)
             select.cells.Add(Cell(w, box, level, select, menu));
         select.own = UserLevelsScreen.Build(w, box, select, menu);
-        Label(w, box, "StarRules", Bottom, new(0, 120), new(900, 60), "★ a win   ★★ within par volleys   ★★★ and no life lost", 34, TextAlign.Center, Muted, bold: false);
-        Label(w, box, "ReplayRule", Bottom, new(0, 60), new(900, 56), $"A level won again pays {LevelReach.ReplayGold} gold", 34, TextAlign.Center, Muted, bold: false);
+        Label(w, box, "StarRules", Bottom, new(0, 120), new(900, 60), "★ a win   ★★ within par volleys   ★★★ and no life lost", 34, TextAlign.Center, Palette.Muted, bold: false);
+        Label(w, box, "ReplayRule", Bottom, new(0, 60), new(900, 56), $"A level won again pays {LevelReach.ReplayGold} gold", 34, TextAlign.Center, Palette.Muted, bold: false);
         root.SetActive(false);
         return select;
     }
