@@ -17,16 +17,12 @@ public static class SettingsScreen
     {
         var holder = Fill(w, canvas, "Settings"); // stays active: the panel's behaviour runs while the panel is hidden
         var root = Fill(w, holder, "SettingsPanel");
-        root.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.8f);
-        root.AddComponent<Button>(); // takes presses meant for what lies under it
         var s = holder.AddComponent<SettingsPanel>();
         holder.AddComponent<AudioSource>();
         s.sample_clip = SoundLibrary.Clip("menu_click");
         s.panel = root;
 
-        var panel = Image(w, root, "SettingsBox", Center, Vector2.Zero, new(PanelWidth, inMenu ? MenuHeight : LevelHeight), Palette.Box, Sprites.Panel).GameObject;
-        Label(w, panel, "SettingsTitle", Top, new(0, -40), new(700, 110), "SETTINGS", 88, TextAlign.Center, Palette.Accent);
-        Button(w, panel, "CloseSettingsButton", TopRight, new(-60, -60), new(100, 100), Color.White, MenuSprites.Close, s.Close, Center);
+        var panel = OverlayBox(w, root, "Settings", "SETTINGS", new(PanelWidth, inMenu ? MenuHeight : LevelHeight), s.Close);
 
         s.music_slider = Slider(w, panel, "MusicVolume", "MUSIC", -190);
         s.sound_slider = Slider(w, panel, "SoundVolume", "SOUND EFFECTS", -400);
