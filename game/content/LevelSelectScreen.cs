@@ -10,29 +10,24 @@ public static class LevelSelectScreen
 {
     const int Columns = 4;
     static readonly Vector2 CellSize = new(210, 220);
-    static readonly Color Muted = Color.Hex("#b8c4dc");
 
     public static LevelSelect Build(World w, int sortOrder, MenuController menu)
     {
         var canvas = Canvas(w, "LevelSelectCanvas", sortOrder);
         var root = Fill(w, canvas, "LevelSelectPanel");
-        root.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.8f);
-        root.AddComponent<Button>(); // takes presses meant for the menu under it
         var select = canvas.AddComponent<LevelSelect>();
         (select.panel, select.menu) = (root, menu);
 
-        var box = Image(w, root, "LevelSelectBox", Center, new(0, 0), new(1000, 1830), Color.Hex("#1f2d4d"), Sprites.Panel).GameObject;
-        Label(w, box, "LevelSelectTitle", Top, new(0, -40), new(700, 110), "LEVELS", 88, TextAlign.Center, Palette.Accent);
-        Button(w, box, "CloseLevelSelectButton", TopRight, new(-60, -60), new(100, 100), Color.White, MenuSprites.Close, () =>
+        var box = OverlayBox(w, root, "LevelSelect", "LEVELS", new(1000, 1830), () =>
         {
             menu.PUSHED();
             select.Close();
-        }, Center);
+        });
         for (int level = 1; level <= LevelStars.Levels; level++)
             select.cells.Add(Cell(w, box, level, select, menu));
         select.own = UserLevelsScreen.Build(w, box, select, menu);
-        Label(w, box, "StarRules", Bottom, new(0, 120), new(900, 60), "★ a win   ★★ within par volleys   ★★★ and no life lost", 34, TextAlign.Center, Muted, bold: false);
-        Label(w, box, "ReplayRule", Bottom, new(0, 60), new(900, 56), $"A level won again pays {LevelReach.ReplayGold} gold", 34, TextAlign.Center, Muted, bold: false);
+        Label(w, box, "StarRules", Bottom, new(0, 120), new(900, 60), "★ a win   ★★ within par volleys   ★★★ and no life lost", 34, TextAlign.Center, Palette.Muted, bold: false);
+        Label(w, box, "ReplayRule", Bottom, new(0, 60), new(900, 56), $"A level won again pays {LevelReach.ReplayGold} gold", 34, TextAlign.Center, Palette.Muted, bold: false);
         root.SetActive(false);
         return select;
     }

@@ -22,7 +22,6 @@ public static class MenuScene
     internal static readonly Vector3 TurntableTurn = new(0, 90, 0);
     internal static readonly Vector2 SlotSize = new(800, 640), CardSize = new(460, 580), WonSize = new(820, 410);
     static readonly Color Backdrop = Color.Hex("#1b2845");
-    static readonly Color Muted = Color.Hex("#b8c4dc");
     static readonly Color FutureLevel = Color.Hex("#4a5a7c");
 
     public static void Build(World w)
@@ -168,7 +167,7 @@ public static class MenuScene
     static void WeaponInfo(World w, GameObject canvas, MenuController c)
     {
         c.weapon_name_text = Label(w, canvas, "WeaponNameText", Bottom, new(0, 905), new(1040, 100), "", 76, TextAlign.Center, Palette.TextLight, pivot: Center);
-        c.weapon_flavor_text = Label(w, canvas, "WeaponFlavorText", Bottom, new(0, 835), new(1040, 64), "", 42, TextAlign.Center, Muted, bold: false, pivot: Center);
+        c.weapon_flavor_text = Label(w, canvas, "WeaponFlavorText", Bottom, new(0, 835), new(1040, 64), "", 42, TextAlign.Center, Palette.Muted, bold: false, pivot: Center);
 
         var play = Button(w, canvas, "PlayButton", Bottom, new(0, 676), new(620, 160), Palette.Good, MenuSprites.GlossyPanel("play_button", Color.White), () =>
         {
@@ -186,7 +185,7 @@ public static class MenuScene
     static void Slider(World w, GameObject canvas, MenuController c)
     {
         var slider = Image(w, canvas, "WeaponSlider", Bottom, new(0, 24), new(1080, 520), Palette.Panel, Sprites.Panel).GameObject;
-        Label(w, slider, "SliderTitle", Top, new(0, -22), new(1000, 56), "CHOOSE YOUR WEAPON", 34, TextAlign.Center, Muted);
+        Label(w, slider, "SliderTitle", Top, new(0, -22), new(1000, 56), "CHOOSE YOUR WEAPON", 34, TextAlign.Center, Palette.Muted);
         var slotOnScreen = SlotSize * SliderScale;
         Image(w, slider, "SelectedSlotFrame", Center, new(0, -40), slotOnScreen + new Vector2(22, 22), Palette.Accent, Sprites.Panel);
         Image(w, slider, "SelectedSlotPointer", Center, new(0, -40 + slotOnScreen.Y / 2 + 30), new(44, 28), Color.White, MenuSprites.MarkerDown);
@@ -230,9 +229,9 @@ public static class MenuScene
         dim.AddComponent<Image>().Color = new Color(0.03f, 0.05f, 0.1f, 0.72f);
         dim.AddComponent<Button>(); // takes presses meant for the menu under it
 
-        var panel = Image(w, background, "UnlockPanel", Top, new(0, -380), new(1000, 930), Color.Hex("#1f2d4d"), Sprites.Panel).GameObject;
+        var panel = Image(w, background, "UnlockPanel", Top, new(0, -380), new(1000, 930), Palette.Box, Sprites.Panel).GameObject;
         Label(w, panel, "UnlockTitle", Top, new(0, -34), new(800, 100), "NEW WEAPON", 76, TextAlign.Center, Palette.Accent);
-        Label(w, panel, "UnlockSubtitle", Top, new(0, -128), new(900, 56), "Spin the cards to win a weapon you don't own yet", 34, TextAlign.Center, Muted, bold: false);
+        Label(w, panel, "UnlockSubtitle", Top, new(0, -128), new(900, 56), "Spin the cards to win a weapon you don't own yet", 34, TextAlign.Center, Palette.Muted, bold: false);
         Button(w, panel, "CloseUnlockButton", TopRight, new(-60, -60), new(100, 100), Color.White, MenuSprites.Close, () =>
         {
             c.PUSHED();

@@ -43,4 +43,8 @@ public static class Palette
     public static readonly Color Good = Color.Hex("#2ec27e");
     public static readonly Color Curtain = Color.Hex("#14213d");
     public static readonly Color TextLight = Color.Hex("#fbfbfb");
+    /// <summary>Secondary text: subtitles, rules, captions under a title.</summary>
+    public static readonly Color Muted = Color.Hex("#b8c4dc");
+    /// <summary>The face of a box that opens over a screen (settings, levels, the unlock).</summary>
+    public static readonly Color Box = Color.Hex("#1f2d4d");
 }

@@ -10,7 +10,6 @@ namespace Carom;
 /// </summary>
 public static class SettingsScreen
 {
-    static readonly Color Muted = Color.Hex("#b8c4dc");
     static readonly Color Ink = Color.Hex("#101828");
     const float PanelWidth = 980, MenuHeight = 1440, LevelHeight = 1270;
 
@@ -18,23 +17,19 @@ public static class SettingsScreen
     {
         var holder = Fill(w, canvas, "Settings"); // stays active: the panel's behaviour runs while the panel is hidden
         var root = Fill(w, holder, "SettingsPanel");
-        root.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.8f);
-        root.AddComponent<Button>(); // takes presses meant for what lies under it
         var s = holder.AddComponent<SettingsPanel>();
         holder.AddComponent<AudioSource>();
         s.sample_clip = SoundLibrary.Clip("menu_click");
         s.panel = root;
 
-        var panel = Image(w, root, "SettingsBox", Center, Vector2.Zero, new(PanelWidth, inMenu ? MenuHeight : LevelHeight), Color.Hex("#1f2d4d"), Sprites.Panel).GameObject;
-        Label(w, panel, "SettingsTitle", Top, new(0, -40), new(700, 110), "SETTINGS", 88, TextAlign.Center, Palette.Accent);
-        Button(w, panel, "CloseSettingsButton", TopRight, new(-60, -60), new(100, 100), Color.White, MenuSprites.Close, s.Close, Center);
+        var panel = OverlayBox(w, root, "Settings", "SETTINGS", new(PanelWidth, inMenu ? MenuHeight : LevelHeight), s.Close);
 
         s.music_slider = Slider(w, panel, "MusicVolume", "MUSIC", -190);
         s.sound_slider = Slider(w, panel, "SoundVolume", "SOUND EFFECTS", -400);
         s.fullscreen_text = Switch(w, panel, "Fullscreen", "FULLSCREEN", -620, s.ToggleFullscreen);
         s.reduce_motion_text = Switch(w, panel, "ReduceMotion", "REDUCE SHAKE & FLASHES", -750, s.ToggleReduceMotion);
 
-        Label(w, panel, "DataFolderCaption", Top, new(0, -860), new(880, 50), "PROGRESS IS SAVED IN", 34, TextAlign.Left, Muted);
+        Label(w, panel, "DataFolderCaption", Top, new(0, -860), new(880, 50), "PROGRESS IS SAVED IN", 34, TextAlign.Left, Palette.Muted);
         s.data_folder_text = Label(w, panel, "DataFolderText", Top, new(0, -915), new(880, 90), "", 32, TextAlign.Left, bold: false);
 
         var reset = Button(w, panel, "ResetProgressButton", Top, new(0, -1060), new(620, 130), Palette.Danger, Sprites.Pill, s.AskReset);
@@ -81,7 +76,7 @@ public static class SettingsScreen
         var box = Image(w, dim, "ConfirmBox", Center, Vector2.Zero, new(880, 600), Color.Hex("#2a1a24"), Sprites.Panel).GameObject;
         Label(w, box, "ConfirmTitle", Top, new(0, -50), new(800, 100), "RESET ALL PROGRESS?", 64, TextAlign.Center, Palette.Danger);
         Label(w, box, "ConfirmText", Top, new(0, -170), new(780, 150),
-            "Levels, stars, gold, bullets and weapons start over. Your settings stay.", 40, TextAlign.Center, Muted, bold: false);
+            "Levels, stars, gold, bullets and weapons start over. Your settings stay.", 40, TextAlign.Center, Palette.Muted, bold: false);
         var yes = Button(w, box, "ConfirmResetButton", Bottom, new(-200, 60), new(360, 130), Palette.Danger, Sprites.Pill, s.ConfirmReset, new(0.5f, 0));
         Caption(w, yes, "RESET", 56);
         var no = Button(w, box, "CancelResetButton", Bottom, new(200, 60), new(360, 130), Palette.Panel, Sprites.Pill, s.CancelReset, new(0.5f, 0));

@@ -9,7 +9,6 @@ public static class UserLevelsScreen
 {
     const int Cells = 4;
     const float Row = -1480;
-    static readonly Color Muted = Color.Hex("#b8c4dc");
 
     public static UserLevelsRow Build(World w, GameObject box, LevelSelect select, MenuController menu)
     {
@@ -30,7 +29,7 @@ public static class UserLevelsScreen
         }
         row.previous_button = Button(w, box, "OwnLevelsPrevious", Top, new(-460, Row), new(50, 90), Color.White, Sprites.ArrowLeft, () => row.Page(-1), Center);
         row.next_button = Button(w, box, "OwnLevelsNext", Top, new(460, Row), new(50, 90), Color.White, Sprites.ArrowRight, () => row.Page(1), Center);
-        row.reason_text = Label(w, box, "OwnLevelFault", Top, new(0, Row - 110), new(940, 80), "", 26, TextAlign.Center, Muted, bold: false);
+        row.reason_text = Label(w, box, "OwnLevelFault", Top, new(0, Row - 110), new(940, 80), "", 26, TextAlign.Center, Palette.Muted, bold: false);
         return row;
     }
 }

@@ -76,5 +76,19 @@ public static class Widgets
         return image.GameObject;
     }
 
+    /// <summary>
+    /// A box over a screen: <paramref name="root"/> dims what lies under it and takes its presses; the box holds a
+    /// title and a close button. Returns the box.
+    /// </summary>
+    public static GameObject OverlayBox(World w, GameObject root, string name, string title, Vector2 size, Action close)
+    {
+        root.AddComponent<Image>().Color = new Color(0.02f, 0.03f, 0.08f, 0.8f);
+        root.AddComponent<Button>();
+        var box = Image(w, root, name + "Box", Center, Vector2.Zero, size, Palette.Box, Sprites.Panel).GameObject;
+        Label(w, box, name + "Title", Top, new(0, -40), new(700, 110), title, 88, TextAlign.Center, Palette.Accent);
+        Button(w, box, "Close" + name + "Button", TopRight, new(-60, -60), new(100, 100), Color.White, MenuSprites.Close, close, Center);
+        return box;
+    }
+
     static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 }

@@ -22,6 +22,7 @@ public sealed class VolumeSlider : Behaviour
 
     // Where the track lay when the drag began, in canvas units: it does not move while it is held.
     float trackLeft, trackWidth;
+    RectTransform track;
 
     public override void Update()
     {
@@ -55,7 +56,7 @@ public sealed class VolumeSlider : Behaviour
     {
         percent = Math.Clamp(value, 0, 100);
         fill.FillAmount = percent / 100f;
-        var track = GameObject.GetComponent<RectTransform>();
+        track ??= GameObject.GetComponent<RectTransform>();
         knob.AnchoredPosition = new Vector2(track.SizeDelta.X * percent / 100f, 0);
         value_text.Value = percent.ToString(CultureInfo.InvariantCulture) + " %";
     }
