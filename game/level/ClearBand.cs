@@ -25,10 +25,11 @@ public static class ClearBand
             if (o == null || o.IsDestroyed || o.GetComponent<Enemy1Script>() is not { } person) continue;
             var feet = o.Position with { Y = 0 };
             var top = feet + new Vector3(0, FigureHeight, 0);
-            if (person.enemy_canvas?.GetComponent<FloatOverHead>() is { anchor: { IsDestroyed: false } head } tag)
+            var tag = person.enemy_canvas?.GetComponent<FloatOverHead>();
+            if (tag is { anchor: { IsDestroyed: false } head })
                 top = head.TransformPoint(new Vector3(0, tag.height, 0));
             // The tag stands on that point: its height above it as well.
-            AddSpan(w, view, taken, [feet, top], above: TagHeight(person));
+            AddSpan(w, view, taken, [feet, top], above: TagHeight(tag));
         }
         var player = c.player_character.Position with { Y = 0 };
         AddSpan(w, view, taken, [player, player + new Vector3(0, FigureHeight, 0)], above: 0);
@@ -37,8 +38,7 @@ public static class ClearBand
         return taken;
     }
 
-    static float TagHeight(Enemy1Script person) =>
-        person.enemy_canvas?.GetComponent<FloatOverHead>()?.label?.GetComponent<RectTransform>()?.SizeDelta.Y ?? 60;
+    static float TagHeight(FloatOverHead tag) => tag?.label?.GetComponent<RectTransform>()?.SizeDelta.Y ?? 60;
 
     static void AddSpan(World w, Camera view, List<Span> taken, Vector3[] points, float above)
     {
