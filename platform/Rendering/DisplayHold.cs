@@ -11,6 +11,9 @@ internal sealed unsafe class DisplayHold : IDisposable
     readonly delegate* unmanaged<IntPtr, int> close;
     IntPtr display;
 
+    /// <summary>The open connection, for asking the server about its screen.</summary>
+    public IntPtr Display => display;
+
     DisplayHold(IntPtr display, delegate* unmanaged<IntPtr, int> close)
     {
         this.display = display;

@@ -43,7 +43,7 @@ public sealed class RaylibWindow : IDisposable
         // before trying. The connection is held until the window is open, so the server does not reset in between.
         using var hold = DisplayHold.Open();
         if (OperatingSystem.IsLinux() && hold == null) RefuseWithoutDisplay();
-        if (ScreenBounds.Desktop() is { } desktop) (width, height) = ScreenBounds.Fit((width, height), desktop);
+        if (ScreenBounds.Desktop(hold) is { } desktop) (width, height) = ScreenBounds.Fit((width, height), desktop);
         windowedSize = (width, height);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow(width, height, title, multisampling);

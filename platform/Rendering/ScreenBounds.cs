@@ -11,24 +11,17 @@ internal static unsafe class ScreenBounds
 {
     [DllImport("user32")] static extern int GetSystemMetrics(int index);
 
-    public static (int Width, int Height)? Desktop()
+    /// <param name="hold">The window's own connection to the X server, asked instead of opening another.</param>
+    public static (int Width, int Height)? Desktop(DisplayHold hold)
     {
         if (OperatingSystem.IsWindows()) return Positive(GetSystemMetrics(0), GetSystemMetrics(1));
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var library)
-            || !NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open)
-            || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close)
+        if (hold == null
+            || !NativeLibrary.TryLoad("libX11.so.6", out var library)
             || !NativeLibrary.TryGetExport(library, "XDefaultScreen", out var screen)
             || !NativeLibrary.TryGetExport(library, "XDisplayWidth", out var width)
             || !NativeLibrary.TryGetExport(library, "XDisplayHeight", out var height)) return null;
-        var display = ((delegate* unmanaged<byte*, IntPtr>)open)(null);
-        if (display == IntPtr.Zero) return null;
-        try
-        {
-            int s = ((delegate* unmanaged<IntPtr, int>)screen)(display);
-            return Positive(((delegate* unmanaged<IntPtr, int, int>)width)(display, s), ((delegate* unmanaged<IntPtr, int, int>)height)(display, s));
-        }
-        finally { ((delegate* unmanaged<IntPtr, int>)close)(display); }
+        int s = ((delegate* unmanaged<IntPtr, int>)screen)(hold.Display);
+        return Positive(((delegate* unmanaged<IntPtr, int, int>)width)(hold.Display, s), ((delegate* unmanaged<IntPtr, int, int>)height)(hold.Display, s));
     }
 
     /// <summary>The size scaled down, its shape kept, to fit inside the bounds (unchanged when it fits already).</summary>
