@@ -73,7 +73,7 @@ public static class MusicSynth
     }
 
     /// <summary>
-    /// Stretches of <see cref="BarsPerChunk"/> bars rendered a few at a time side by side (the scratch's chunk buses),
+    /// Stretches of a few bars (<see cref="ChunkPlan"/>) rendered a few at a time side by side (the scratch's chunk buses),
     /// each summed in the order of their starts: the echo's send of the voices that feed it, or the dry voices and the drums.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)] // rendered once per run: optimise at once, not after a slow first pass
